@@ -1,0 +1,7 @@
+namespace Orv.Engine;
+
+/// <summary>What a behaviour learns about a contact between two solid colliders.</summary>
+public sealed class Collision
+{
+    public Collider? Collider { get; init; }
+}
