@@ -1,0 +1,12 @@
+using Orv.Engine;
+
+namespace Orv.Content;
+
+/// <summary>Registers every built-in scene, template and resource with an engine context.</summary>
+public static class ContentBoot
+{
+    public static void RegisterAll(EngineContext ctx)
+    {
+        // Each content area adds its own line here.
+    }
+}
