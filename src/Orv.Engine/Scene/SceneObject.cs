@@ -79,6 +79,13 @@ public sealed partial class SceneObject : EngineObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Puts this object and all its descendants on one layer.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform.Children) child.SceneObject.SetLayerRecursively(layer);
+    }
+
     /// <summary>Activates or deactivates the object; enable and disable callbacks run at once.</summary>
     public void SetActive(bool active)
     {
