@@ -24,9 +24,17 @@ internal abstract class CollectionCopier
 
     sealed class ListCopier<T> : CollectionCopier
     {
+        static readonly bool s_plainItems = typeof(T).IsValueType && FieldCopier.KindOf(typeof(T)) == CopyKind.Share || typeof(T) == typeof(string);
+
         public override object Copy(object source, ObjectCopier copier, Dictionary<object, object> map)
         {
             var list = (List<T>)source;
+            if (s_plainItems)
+            {
+                var plain = new List<T>(list);
+                map[source] = plain;
+                return plain;
+            }
             var copy = new List<T>(list.Count);
             map[source] = copy;
             foreach (var item in list) copy.Add(Item(item, copier));
