@@ -1,0 +1,111 @@
+using Netra.Protocol;
+
+namespace Netra;
+
+public sealed partial class NetraClient
+{
+    private NetraClientState _stateBeforeJoin;
+
+    public NetraRoom? CurrentRoom { get; private set; }
+    public NetraPlayer? LocalPlayer { get; private set; }
+
+    /// <summary>The players of the room by actor number (join order); empty outside a room.</summary>
+    public IReadOnlyList<NetraPlayer> PlayerList => CurrentRoom?.Players ?? [];
+
+    public IReadOnlyList<NetraPlayer> PlayerListOthers => PlayerList.Where(player => !player.IsLocal).ToArray();
+
+    public NetraPlayer? MasterClient => CurrentRoom?.GetPlayer(CurrentRoom.MasterClientId);
+
+    public bool IsMasterClient => LocalPlayer is { IsMasterClient: true };
+
+    /// <summary>The password this client typed for the current room, kept in memory only (the lobby shows "*").</summary>
+    public string RoomPassword { get; private set; } = "";
+
+    /// <summary>The local nickname; set before connecting, or in a room, where the server makes it unique and broadcasts it.</summary>
+    public string NickName
+    {
+        get => _nickname;
+        set
+        {
+            _nickname = value ?? "";
+            if (IsConnected) Send(new SetNickname { Nickname = _nickname });
+        }
+    }
+
+    public bool JoinLobby()
+    {
+        if (State != NetraClientState.ConnectedToMaster) return false;
+        State = NetraClientState.JoiningLobby;
+        return Send(new JoinLobby());
+    }
+
+    public bool CreateRoom(string name, NetraRoomOptions options, string? password = null)
+    {
+        if (State is not (NetraClientState.ConnectedToMaster or NetraClientState.InLobby)) return false;
+        var request = new CreateRoom
+        {
+            Name = name,
+            MaxPlayers = options.MaxPlayers,
+            IsOpen = options.IsOpen,
+            IsVisible = options.IsVisible,
+            Properties = new(options.CustomProperties),
+            LobbyKeys = options.LobbyProperties,
+            Password = string.IsNullOrEmpty(password) ? null : password,
+        };
+        return BeginJoin(request, password);
+    }
+
+    public bool JoinRoom(string name, string? password = null)
+    {
+        if (State is not (NetraClientState.ConnectedToMaster or NetraClientState.InLobby)) return false;
+        return BeginJoin(new JoinRoom { Name = name, Password = string.IsNullOrEmpty(password) ? null : password }, password);
+    }
+
+    private bool BeginJoin(IClientMessage request, string? password)
+    {
+        var sent = string.IsNullOrEmpty(password) ? Send(request) : SendSecure(request);
+        if (!sent) return false;
+        _stateBeforeJoin = State;
+        State = NetraClientState.Joining;
+        RoomPassword = password ?? "";
+        return true;
+    }
+
+    public bool LeaveRoom()
+    {
+        if (State != NetraClientState.InRoom) return false;
+        State = NetraClientState.Leaving;
+        return Send(new LeaveRoom());
+    }
+
+    private void EnterRoom(JoinedRoom joined)
+    {
+        var snapshot = joined.Room;
+        var room = new NetraRoom(snapshot.Name)
+        {
+            MaxPlayers = snapshot.MaxPlayers,
+            IsOpen = snapshot.IsOpen,
+            IsVisible = snapshot.IsVisible,
+            MasterClientId = snapshot.MasterActor,
+            LobbyKeys = snapshot.LobbyKeys,
+        };
+        foreach (var (key, value) in snapshot.Properties) room.Properties[key] = value;
+        foreach (var player in snapshot.Players) room.Add(MakePlayer(room, player, player.Actor == joined.LocalActor));
+        CurrentRoom = room;
+        LocalPlayer = room.GetPlayer(joined.LocalActor);
+        if (LocalPlayer is not null) _nickname = LocalPlayer.NickName;
+        State = NetraClientState.InRoom;
+        ResetRoomState();
+    }
+
+    private static NetraPlayer MakePlayer(NetraRoom room, PlayerSnapshot snapshot, bool isLocal) =>
+        new(room, snapshot.Actor, snapshot.Nickname, isLocal, new Dictionary<string, NetraValue>(snapshot.Properties, StringComparer.Ordinal));
+
+    private void ExitRoom()
+    {
+        CurrentRoom = null;
+        LocalPlayer = null;
+        RoomPassword = "";
+        ResetRoomState();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Netra;
+
+public enum NetraLogLevel { Info, Warning, Error }
+
+/// <summary>Where Netra's log lines go; the game routes them to its own log, the server program to the console.</summary>
+public delegate void NetraLogger(NetraLogLevel level, string message);

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Net;
+using System.Runtime.InteropServices;
+
+namespace Netra.Server;
+
+/// <summary>
+/// Runs the server as a console program until Ctrl-C or SIGTERM:
+/// <c>[--port N] [--bind ADDRESS] [--app ID] [--rules FILE]</c>. Shared by Netra.Server and the game's --server mode.
+/// </summary>
+public static class NetraServerHost
+{
+    public const string Usage = "options: --port N (default 47015)  --bind ADDRESS (default 127.0.0.1)  --app ID (default orv)  --rules FILE (JSON write rules and templates)";
+
+    public static int Run(string[] args, NetraRules? rules, TextWriter output)
+    {
+        var log = MakeLog(output);
+        var options = new NetraServerOptions { Log = log, Rules = rules ?? new NetraRules() };
+        var bind = IPAddress.Loopback;
+        var port = NetraProtocol.DefaultPort;
+        try
+        {
+            for (var i = 0; i < args.Length; i++)
+            {
+                string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
+                switch (args[i])
+                {
+                    case "--port": port = ParsePort(Value()); break;
+                    case "--bind": bind = IPAddress.Parse(Value()); break;
+                    case "--app": options.AppId = Value(); break;
+                    case "--rules": options.Rules = NetraRules.FromJson(File.ReadAllText(Value())); break;
+                    case "--server": break;
+                    case "--help" or "-h": output.WriteLine(Usage); return 0;
+                    default: throw new FormatException($"Unknown option {args[i]}.");
+                }
+            }
+        }
+        catch (Exception exception) when (exception is FormatException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            output.WriteLine($"Netra server: {exception.Message}");
+            output.WriteLine(Usage);
+            return 2;
+        }
+
+        using var server = new NetraServer(options);
+        if (!server.Start(bind, port))
+        {
+            log(NetraLogLevel.Error, $"Cannot listen on {bind}:{port}; is another server running there?");
+            return 1;
+        }
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; stop.Set(); });
+        log(NetraLogLevel.Info, "Press Ctrl-C to stop.");
+        stop.Wait();
+        log(NetraLogLevel.Info, "Shutting down");
+        server.Stop();
+        return 0;
+    }
+
+    private static int ParsePort(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is >= 0 and < 65536
+            ? port
+            : throw new FormatException($"\"{text}\" is not a port number.");
+
+    private static NetraLogger MakeLog(TextWriter output)
+    {
+        var gate = new object();
+        return (level, message) =>
+        {
+            lock (gate) output.WriteLine($"{DateTime.Now:HH:mm:ss} {level.ToString().ToUpperInvariant(),-7} {message}");
+        };
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Net;
+using Netra;
+using Netra.Server;
+
+namespace Netra.Tests.Fixtures;
+
+/// <summary>A server on a free loopback port and the clients of one test, pumped together.</summary>
+public sealed class TestNetwork : IDisposable
+{
+    public const string Character = "Character";
+
+    private readonly List<TestClient> _clients = [];
+
+    public TestNetwork(Action<NetraServerOptions>? configure = null)
+    {
+        Options = new NetraServerOptions
+        {
+            Rules = DefaultRules(),
+            PasswordIterations = 1000,
+            Log = (level, message) => { lock (ServerLog) ServerLog.Add($"{level} {message}"); },
+        };
+        configure?.Invoke(Options);
+        Server = new NetraServer(Options);
+        if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
+    }
+
+    public NetraServerOptions Options { get; }
+    public NetraServer Server { get; }
+    public List<string> ServerLog { get; } = [];
+    public int Port => Server.Port;
+    public string Address => $"127.0.0.1:{Port}";
+
+    /// <summary>The rules these tests play by: a few keys of each kind and two templates.</summary>
+    public static NetraRules DefaultRules() => new NetraRules()
+        .Template(Character)
+        .Template("Pickup")
+        .Room("gs", new NetraKeyRule(NetraWriters.Master))
+        .Room("act", new NetraKeyRule(NetraWriters.Anyone))
+        .Room("rc", new NetraKeyRule(NetraWriters.None, NetraWriters.Anyone, MaxStep: 1))
+        .Room("gn", new NetraKeyRule(NetraWriters.None, MaxLength: 32))
+        .Player("k", new NetraKeyRule(NetraWriters.Owner, NetraWriters.Anyone, MaxStep: 1));
+
+    public TestClient Client(string nickname, INetraClock? clock = null, string? address = null, string appId = "orv", bool connect = true)
+    {
+        var settings = new NetraSettings { AppId = appId, DefaultAddress = address ?? Address };
+        var options = new NetraClientOptions { Log = (level, message) => { } };
+        if (clock is not null) options.Clock = clock;
+        var client = new TestClient(new NetraClient(settings, options), nickname);
+        _clients.Add(client);
+        if (connect)
+        {
+            client.Net.NickName = nickname;
+            client.Net.ConnectUsingSettings();
+            Until(() => client.Net.State == NetraClientState.ConnectedToMaster, "connected " + nickname);
+        }
+        return client;
+    }
+
+    /// <summary>A connected client that has created a room and is in it.</summary>
+    public TestClient Create(string nickname, string room, byte capacity = 8, Dictionary<string, NetraValue>? properties = null,
+        string[]? lobbyKeys = null, string? password = null)
+    {
+        var client = Client(nickname);
+        client.Net.CreateRoom(room, new NetraRoomOptions
+        {
+            MaxPlayers = capacity,
+            CustomProperties = properties ?? new(),
+            LobbyProperties = lobbyKeys ?? [],
+        }, password);
+        Until(() => client.Net.InRoom, nickname + " creating " + room);
+        return client;
+    }
+
+    /// <summary>A connected client that has joined an existing room.</summary>
+    public TestClient Join(string nickname, string room, string? password = null)
+    {
+        var client = Client(nickname);
+        client.Net.JoinRoom(room, password);
+        Until(() => client.Net.InRoom, nickname + " joining " + room);
+        return client;
+    }
+
+    /// <summary>Pumps every client until the condition holds; a generous guard turns a hang into a clear failure.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(15))
+                throw new TimeoutException($"Gave up waiting for: {what}");
+            Pump();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Pumps until every client has seen all the server sent before this call returns.</summary>
+    public void Settle(params TestClient[] clients)
+    {
+        var markers = clients.Select(client => (client, client.Ping())).ToArray();
+        Until(() => markers.All(marker => marker.client.HasPong(marker.Item2)), "settle");
+    }
+
+    public void Pump()
+    {
+        foreach (var client in _clients) client.Net.Service();
+    }
+
+    public void Dispose()
+    {
+        foreach (var client in _clients) client.Net.Dispose();
+        Server.Dispose();
+    }
+}
+
+public sealed class TestClient
+{
+    private int _nextPing;
+
+    public TestClient(NetraClient net, string name)
+    {
+        Net = net;
+        Name = name;
+        Net.AddCallbackTarget(Recorder);
+        Net.ObjectHandler = Recorder;
+    }
+
+    public NetraClient Net { get; }
+    public string Name { get; }
+    public Recorder Recorder { get; } = new();
+    public int Actor => Net.LocalPlayer!.ActorNumber;
+
+    /// <summary>Sends itself an event; once it comes back, everything the server sent earlier has been delivered.</summary>
+    public const byte PingCode = 250;
+
+    internal int Ping()
+    {
+        var id = ++_nextPing;
+        Net.RaiseEvent(PingCode, id, new NetraRaiseOptions(Receivers: NetraReceivers.Target, TargetActor: Actor));
+        return id;
+    }
+
+    internal bool HasPong(int id) => Recorder.Pongs.Contains(id);
+}
