@@ -8,5 +8,6 @@ public static class ContentBoot
     public static void RegisterAll(EngineContext ctx)
     {
         // Each content area adds its own line here.
+        Scenes.SandboxScene.Register(ctx);
     }
 }

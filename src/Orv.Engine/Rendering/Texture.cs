@@ -17,21 +17,26 @@ public class Texture : Asset
     /// <summary>True for textures that a camera renders into; the backend owns their pixels on the GPU.</summary>
     public virtual bool IsRenderTarget => false;
 
-    public Texture(int width, int height)
+    public Texture(int width, int height) : this(width, height, withPixels: true) { }
+
+    /// <summary>A texture whose pixels may live only on the GPU (render targets), with no copy in memory.</summary>
+    protected Texture(int width, int height, bool withPixels)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        Pixels = new byte[Width * Height * 4];
+        Pixels = withPixels ? new byte[Width * Height * 4] : Array.Empty<byte>();
     }
 
     public Color GetPixel(int x, int y)
     {
+        if (Pixels.Length == 0) return Color.Clear;
         var i = Index(x, y);
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
+        if (Pixels.Length == 0) return;
         var i = Index(x, y);
         Pixels[i] = ToByte(c.R);
         Pixels[i + 1] = ToByte(c.G);

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Orv.Desktop.Drawing;
+using Orv.Desktop.Fonts;
+using Orv.Engine;
+using Raylib_cs;
+
+namespace Orv.Desktop;
+
+/// <summary>
+/// The desktop window around one engine context: opens the window, runs a frame per drawn picture, draws the
+/// render list and then the overlay, and writes the screenshot the options ask for.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly EngineContext _ctx;
+    readonly DesktopOptions _options;
+    GpuResources? _gpu;
+    FontSet? _fonts;
+    SceneDrawer? _scene;
+    OverlayDrawer? _overlay;
+    ShadowMap? _shadows;
+
+    public DesktopHost(EngineContext ctx, DesktopOptions options)
+    {
+        _ctx = ctx;
+        _options = options;
+    }
+
+    /// <summary>Opens the window and loads what drawing needs. False when no window could be made.</summary>
+    public bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened: a desktop with OpenGL 3.3 is needed (on a machine without a display, run under xvfb-run).");
+            return false;
+        }
+        // Escape is a game binding, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Frames <= 0) Raylib.SetTargetFPS(60);
+
+        _gpu = new GpuResources();
+        _fonts = FontSet.Load(_options.FontPath);
+        _ctx.Overlay.Fonts = _fonts;
+        _scene = new SceneDrawer(_gpu);
+        _shadows = ShadowMap.Create(2048);
+        _scene.Shadows = _shadows;
+        _overlay = new OverlayDrawer(_gpu, _fonts);
+        UpdateScreenSize();
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} renderer.");
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var fixedDelta = _options.Frames > 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            UpdateScreenSize();
+            // A counted run steps a fixed 1/60 s per frame, so what it shows does not depend on the machine's speed.
+            var dt = fixedDelta ? 1f / 60f : Raylib.GetFrameTime();
+            _ctx.RunFrame(dt);
+            frames++;
+            var last = _options.Frames > 0 && frames >= _options.Frames;
+
+            Raylib.BeginDrawing();
+            DrawFrame();
+            if (last && _options.ScreenshotPath is { } path) Screenshot.Write(path);
+            Raylib.EndDrawing();
+            _gpu!.EndFrame();
+            if (last) break;
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        Log.Info($"Ran {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second).");
+        return 0;
+    }
+
+    void DrawFrame()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var frame = _ctx.Rendering.BuildFrame();
+        if (frame.Passes.Count == 0 || frame.Passes[0].Clear is CameraClearFlags.Depth or CameraClearFlags.Nothing || frame.Passes[0].Target is not null)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _scene!.Draw(frame, w, h);
+        _overlay!.Draw(_ctx.Overlay, w, h);
+        _ctx.Overlay.Clear();
+    }
+
+    void UpdateScreenSize() => _ctx.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Dispose()
+    {
+        _shadows?.Dispose();
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _gpu?.Dispose();
+        if (_ctx.Overlay.Fonts == _fonts) _ctx.Overlay.Fonts = new FixedFontMetrics();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

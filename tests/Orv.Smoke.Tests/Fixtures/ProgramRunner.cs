@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Orv.Smoke.Tests.Fixtures;
+
+/// <summary>Starts the built program as a child process and waits for it with a time-out.</summary>
+public static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string Output, bool TimedOut);
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public const string NoDisplayReason = "No display: set DISPLAY or run the tests under xvfb-run -a to open the program's window.";
+
+    /// <summary>The program's built assembly: its own output folder of the same configuration, else the copy next to the tests.</summary>
+    public static string ProgramDll()
+    {
+        var here = AppContext.BaseDirectory;
+        var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Name;
+        var config = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Orv.slnx"))) continue;
+            var built = Path.Combine(dir.FullName, "src", "Orv", "bin", config, tfm, "Orv.dll");
+            if (File.Exists(built)) return built;
+            break;
+        }
+        var copy = Path.Combine(here, "Orv.dll");
+        if (File.Exists(copy)) return copy;
+        throw new FileNotFoundException("The built program Orv.dll was not found; build the solution first.");
+    }
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProgramDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new Result(-1, stdout.Result + stderr.Result, true);
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result + stderr.Result, false);
+    }
+}
