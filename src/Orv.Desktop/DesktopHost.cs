@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orv.Desktop.Drawing;
 using Orv.Desktop.Fonts;
+using Orv.Desktop.Input;
 using Orv.Engine;
 using Raylib_cs;
 
@@ -19,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     SceneDrawer? _scene;
     OverlayDrawer? _overlay;
     ShadowMap? _shadows;
+    readonly CursorDriver _cursor = new();
 
     public DesktopHost(EngineContext ctx, DesktopOptions options)
     {
@@ -51,6 +53,7 @@ public sealed class DesktopHost : IDisposable
         _scene.Shadows = _shadows;
         _overlay = new OverlayDrawer(_gpu, _fonts);
         UpdateScreenSize();
+        _ctx.Input.Device = new RaylibInputDevice();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} renderer.");
         return true;
     }
@@ -91,6 +94,8 @@ public sealed class DesktopHost : IDisposable
         _scene!.Draw(frame, w, h);
         _overlay!.Draw(_ctx.Overlay, w, h);
         _ctx.Overlay.Clear();
+        _cursor.Apply(_ctx.Input.Cursor);
+        _cursor.Draw(_ctx.Input.Cursor, _gpu!, h);
     }
 
     void UpdateScreenSize() => _ctx.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
