@@ -1,0 +1,9 @@
+namespace Orv.Engine;
+
+/// <summary>The physics world of this context, made on first use (the first collider, body or query).</summary>
+public sealed partial class EngineContext
+{
+    PhysicsWorld? _physicsWorld;
+
+    internal PhysicsWorld PhysicsWorld => _physicsWorld ??= new PhysicsWorld(this);
+}
