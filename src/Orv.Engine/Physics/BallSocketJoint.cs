@@ -12,13 +12,16 @@ public sealed class BallSocketJoint : Joint
     public float TwistMin = -30f;
     public float TwistMax = 30f;
 
+    // A cone of no width leaves the limit without a direction to push in.
+    const float MinimumSwing = 0.5f;
+
     internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchor, Vector3 axis)
     {
         var socket = world.CreateConstraint<BallSocket>(own, other);
         socket.Initialize(anchor.ToJ());
         Constraints.Add(socket);
         var cone = world.CreateConstraint<ConeLimit>(own, other);
-        cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 180f)));
+        cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, MinimumSwing, 180f)));
         Constraints.Add(cone);
         var twist = world.CreateConstraint<TwistAngle>(own, other);
         twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(MathF.Min(TwistMin, TwistMax), MathF.Max(TwistMin, TwistMax)));

@@ -5,7 +5,8 @@ namespace Orv.Engine;
 /// <summary>
 /// The move: push out of overlaps, rise by the step offset (when walking on ground) and by any upward motion,
 /// collide and slide sideways (up to four times), then come down by the rise and any downward motion, which lands
-/// on a step or on the ground. Slopes up to the limit are walked; steeper ones block like walls.
+/// on a step or on the ground. Slopes up to the limit are walked; steeper ones block like walls but hold the mover
+/// when it lands on them.
 /// </summary>
 public sealed partial class CharacterController
 {
@@ -29,33 +30,24 @@ public sealed partial class CharacterController
         var groundCos = MathF.Cos(_slopeLimit * MathF.PI / 180f) - 1e-4f;
         world.BeginMoverQuery(t);
 
-        var pos = world.PushOut(start, r + skin, half);
-        var flags = CollisionFlags.None;
+        var pushed = world.PushOut(start, r + skin, half);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var hasHorizontal = horizontal.LengthSquared() > 1e-12f;
-
-        // Up: the step offset (only when walking on ground) then any upward motion.
         var stepUp = hasHorizontal && _wasGrounded ? _stepOffset : 0f;
-        var rise = stepUp + MathF.Max(motion.Y, 0f);
-        var stepped = 0f;
-        if (rise > 0f)
+        var pos = pushed;
+        var flags = Pass(world, ref pos, motion, horizontal, stepUp, groundCos, out var stepRefused);
+        if (stepRefused)
         {
-            var moved = SweepMove(world, ref pos, Vector3.UnitY, rise, out var hitUp, out _);
-            if (hitUp) flags |= CollisionFlags.Above;
-            stepped = MathF.Min(stepUp, moved);
+            // Stepping up only led onto an edge higher than a step: move again without stepping.
+            pos = pushed;
+            flags = Pass(world, ref pos, motion, horizontal, 0f, groundCos, out _);
         }
-
-        if (hasHorizontal) flags |= Slide(world, ref pos, horizontal, groundCos);
-
-        // Down: give back the step rise and make any downward motion, landing on what is below.
-        var fall = stepped + MathF.Max(-motion.Y, 0f);
-        if (fall > 0f) flags |= Descend(world, ref pos, fall, groundCos);
 
         var grounded = (flags & CollisionFlags.Below) != 0;
         if (!grounded && motion.Y <= 0f)
         {
             // Standing still on the ground still counts as grounded.
-            grounded = world.SweepCapsule(pos, r, half, -Vector3.UnitY, skin * 2f + 0.01f, out _, out var n) && n.Y >= groundCos;
+            grounded = world.SweepCapsule(pos, r, half, -Vector3.UnitY, skin * 2f + 0.01f, out _, out var n, out _) && n.Y > 0.05f;
         }
 
         t.Position += pos - start;
@@ -68,11 +60,36 @@ public sealed partial class CharacterController
         return flags;
     }
 
+    /// <summary>Rise (step offset and upward motion), slide sideways, then come down by the rise and any downward motion.</summary>
+    CollisionFlags Pass(PhysicsWorld world, ref Vector3 pos, Vector3 motion, Vector3 horizontal, float stepUp, float groundCos, out bool stepRefused)
+    {
+        var flags = CollisionFlags.None;
+        var feet = pos.Y - HalfLength - _radius;
+        var rise = stepUp + MathF.Max(motion.Y, 0f);
+        var stepped = 0f;
+        if (rise > 0f)
+        {
+            var moved = SweepMove(world, ref pos, Vector3.UnitY, rise, out var hitUp, out _, out _);
+            if (hitUp) flags |= CollisionFlags.Above;
+            stepped = MathF.Min(stepUp, moved);
+        }
+        if (horizontal.LengthSquared() > 1e-12f) flags |= Slide(world, ref pos, horizontal, groundCos);
+        stepRefused = false;
+        var fall = stepped + MathF.Max(-motion.Y, 0f);
+        if (fall > 0f)
+        {
+            // A step may only land on what lies within the step offset above the feet.
+            var highestLanding = stepped > 0f ? feet + _stepOffset + _skinWidth : float.PositiveInfinity;
+            flags |= Descend(world, ref pos, fall, groundCos, highestLanding, out stepRefused);
+        }
+        return flags;
+    }
+
     /// <summary>Sweeps and moves up to the skin gap before what it hits; returns the distance moved.</summary>
-    float SweepMove(PhysicsWorld world, ref Vector3 pos, Vector3 dir, float distance, out bool hit, out Vector3 normal)
+    float SweepMove(PhysicsWorld world, ref Vector3 pos, Vector3 dir, float distance, out bool hit, out Vector3 normal, out Vector3 point)
     {
         var skin = _skinWidth;
-        hit = world.SweepCapsule(pos, _radius, HalfLength, dir, distance + skin, out var hitDistance, out normal);
+        hit = world.SweepCapsule(pos, _radius, HalfLength, dir, distance + skin, out var hitDistance, out normal, out point);
         var moved = hit ? Math.Clamp(hitDistance - skin, 0f, distance) : distance;
         pos += dir * moved;
         return moved;
@@ -87,7 +104,7 @@ public sealed partial class CharacterController
             var dist = remaining.Length();
             if (dist < 1e-6f) break;
             var dir = remaining / dist;
-            var moved = SweepMove(world, ref pos, dir, dist, out var hit, out var n);
+            var moved = SweepMove(world, ref pos, dir, dist, out var hit, out var n, out _);
             if (!hit) break;
             if (n.Y >= groundCos) flags |= CollisionFlags.Below;
             else
@@ -103,8 +120,9 @@ public sealed partial class CharacterController
         return flags;
     }
 
-    CollisionFlags Descend(PhysicsWorld world, ref Vector3 pos, float distance, float groundCos)
+    CollisionFlags Descend(PhysicsWorld world, ref Vector3 pos, float distance, float groundCos, float highestLanding, out bool stepRefused)
     {
+        stepRefused = false;
         var flags = CollisionFlags.None;
         var remaining = -Vector3.UnitY * distance;
         for (var i = 0; i < SlideIterations; i++)
@@ -112,14 +130,17 @@ public sealed partial class CharacterController
             var dist = remaining.Length();
             if (dist < 1e-6f) break;
             var dir = remaining / dist;
-            var moved = SweepMove(world, ref pos, dir, dist, out var hit, out var n);
+            var moved = SweepMove(world, ref pos, dir, dist, out var hit, out var n, out var point);
             if (!hit) break;
-            if (n.Y >= groundCos)
+            // Anything facing up holds the mover: the ground, the edge of a step it just stepped onto, and also a
+            // slope too steep to walk up (the mover does not slide down slopes by itself).
+            if (n.Y > 0.05f)
             {
+                if (n.Y < groundCos && point.Y > highestLanding) stepRefused = true;
                 flags |= CollisionFlags.Below;
                 break;
             }
-            // Too steep to stand on: slide down it.
+            // A wall or an overhang: slide down along it.
             flags |= CollisionFlags.Sides;
             remaining = dir * (dist - moved);
             remaining -= n * Vector3.Dot(remaining, n);

@@ -6,11 +6,25 @@ namespace Orv.Engine;
 /// <summary>
 /// Links the rigid body on this object to <see cref="ConnectedBody"/> (or to the world when there is none) at
 /// <see cref="Anchor"/>, given in this object's frame. Linked bodies do not collide with each other, so adjacent
-/// ragdoll parts may overlap at their joints. The link is made when both bodies are in the world.
+/// ragdoll parts may overlap at their joints. The link is made at the next physics step once both bodies are in
+/// the world, so a joint added at run time can be set up first.
 /// </summary>
 public abstract class Joint : Behaviour
 {
-    public Rigidbody? ConnectedBody;
+    Rigidbody? _connectedBody;
+
+    /// <summary>The other body; none links to the world. Changing it remakes the link at the next step.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => _connectedBody;
+        set
+        {
+            if (_connectedBody == value) return;
+            _connectedBody = value;
+            if (Linked) SceneObject.Context.PhysicsWorld.Relink(this);
+        }
+    }
+
     public Vector3 Anchor;
     /// <summary>The main axis in this object's frame: the twist axis of a ball socket, the turning axis of a hinge.</summary>
     public Vector3 Axis = Vector3.UnitX;

@@ -8,8 +8,9 @@ internal sealed partial class PhysicsWorld
     public void Add(Joint j)
     {
         if (!_joints.Contains(j)) _joints.Add(j);
-        TryLink(j);
     }
+
+    public void Relink(Joint j) => Unlink(j);
 
     public void Remove(Joint j)
     {

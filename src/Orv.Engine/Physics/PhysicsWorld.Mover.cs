@@ -17,13 +17,15 @@ internal sealed partial class PhysicsWorld
     bool MoverSweepPost(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
 
     /// <summary>Sweeps an upright capsule; the normal points from what it hit back toward the capsule.</summary>
-    public bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float distance, out float hitDistance, out Vector3 normal)
+    public bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float distance, out float hitDistance,
+        out Vector3 normal, out Vector3 point)
     {
         var pos = center.ToJ();
         var dir = direction.ToJ();
         var found = World.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, pos, dir, distance,
-            _sweepPre, _moverSweepPost, out _, out _, out _, out var n, out var lambda);
+            _sweepPre, _moverSweepPost, out _, out _, out var pointB, out var n, out var lambda);
         hitDistance = lambda;
+        point = pointB.ToN();
         normal = found ? Maths.Normalize(-n.ToN()) : Vector3.Zero;
         return found && normal != Vector3.Zero;
     }

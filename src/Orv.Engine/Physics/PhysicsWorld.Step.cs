@@ -124,7 +124,18 @@ internal sealed partial class PhysicsWorld
             _writeOrder[i] = null!;
             var body = rb.Body!;
             var t = rb.Transform;
-            t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+            var pos = body.Position.ToN();
+            var rot = body.Orientation.ToN();
+            if (!JitterMath.IsFinite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
+            {
+                // A blown-up solve must not spread into the scene: put the body back where its object is.
+                _ctx.Log.Write(LogLevel.Warning, $"Rigid body on '{rb.Name}' left the valid range; it was put back and stopped.", rb);
+                body.Velocity = default;
+                body.AngularVelocity = default;
+                rb.SyncToTransform();
+                continue;
+            }
+            t.SetPositionAndRotation(pos, rot);
             rb.SyncedVersion = t.Version;
         }
         // Colliders riding these bodies moved with them; their offsets did not change.

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Orv.Engine.Tests.Fixtures;
+using Xunit;
+using static Orv.Engine.Tests.Fixtures.PhysicsBuilders;
+
+namespace Orv.Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    const float Dt = 0.02f;
+
+    /// <summary>The game's character capsule: radius 0.35, height 1, skin 0.01, feet at the object's origin.</summary>
+    static CharacterController Character(Vector3 feet, string name = "character", float stepOffset = 0.35f)
+    {
+        t_fall = 0f;
+        var o = new SceneObject(name);
+        o.Transform.Position = feet;
+        var c = o.AddComponent<CharacterController>();
+        c.Radius = 0.35f;
+        c.Height = 1f;
+        c.SkinWidth = 0.01f;
+        c.StepOffset = stepOffset;
+        c.Center = new Vector3(0f, 0.51f, 0f);
+        return c;
+    }
+
+    /// <summary>Walks with a horizontal velocity under gravity, as the game's movement step does.</summary>
+    static void Walk(CharacterController c, Vector3 velocity, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            t_fall = c.IsGrounded ? -1f : t_fall - 9.81f * Dt;
+            c.Move(new Vector3(velocity.X, t_fall, velocity.Z) * Dt);
+        }
+    }
+
+    [ThreadStatic] static float t_fall;
+
+    [Fact]
+    public void StandsGroundedOnAFlatFloor()
+    {
+        TestEngine.New();
+        Floor();
+        var c = Character(new Vector3(0f, 0.2f, 0f));
+        Walk(c, Vector3.Zero, 20);
+        Assert.True(c.IsGrounded);
+        Assert.Equal(0f, c.Transform.Position.Y, 1);
+        Assert.True(c.Transform.Position.Y >= -1e-3f);
+        Assert.Equal(CollisionFlags.None, c.Move(Vector3.Zero));
+        Assert.True(c.IsGrounded);
+    }
+
+    [Fact]
+    public void SlidesAlongAWallTurnedFortyFiveDegrees()
+    {
+        TestEngine.New();
+        Floor();
+        var wall = Box("wall", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 6f));
+        wall.Transform.Rotation = Rotation.Euler(0f, 45f, 0f);
+        var c = Character(Vector3.Zero);
+        Walk(c, new Vector3(3f, 0f, 0f), 60);
+        var p = c.Transform.Position;
+        Assert.True(MathF.Abs(p.Z) > 1f, $"no slide: {p}");
+        // Still on the near side of the wall, the capsule's radius away from it.
+        var local = wall.Transform.InverseTransformPoint(p + new Vector3(0f, 0.5f, 0f));
+        Assert.True(local.X < -0.1f - 0.34f, $"inside the wall: {local}");
+        Assert.True((c.CollisionFlags & CollisionFlags.Sides) != 0);
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.6f, false)]
+    public void ClimbsAStepLowerThanTheStepOffsetOnly(float stepHeight, bool climbs)
+    {
+        TestEngine.New();
+        Floor();
+        Box("step", new Vector3(3f, stepHeight / 2f, 0f), new Vector3(2f, stepHeight, 4f));
+        var c = Character(Vector3.Zero, stepOffset: 0.35f);
+        Walk(c, new Vector3(3f, 0f, 0f), 50);
+        var p = c.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(p.X > 2.5f, $"did not get onto the step: {p}");
+            Assert.Equal(stepHeight, p.Y, 1);
+        }
+        else
+        {
+            Assert.InRange(p.X, 1.5f, 2f - 0.34f);
+            Assert.Equal(0f, p.Y, 1);
+        }
+        Assert.True(c.IsGrounded);
+    }
+
+    [Fact]
+    public void WalksOffALedgeFallsAndLands()
+    {
+        TestEngine.New();
+        Floor();
+        Box("platform", new Vector3(0f, 0.75f, 0f), new Vector3(2f, 1.5f, 2f));
+        var c = Character(new Vector3(0f, 1.5f, 0f));
+        Walk(c, Vector3.Zero, 5);
+        Assert.True(c.IsGrounded);
+        var sawAir = false;
+        for (var i = 0; i < 60; i++)
+        {
+            Walk(c, new Vector3(2f, 0f, 0f), 1);
+            sawAir |= !c.IsGrounded;
+        }
+        Assert.True(sawAir);
+        Assert.True(c.IsGrounded);
+        Assert.Equal(0f, c.Transform.Position.Y, 1);
+        Assert.True(c.Transform.Position.X > 1.5f);
+    }
+
+    [Fact]
+    public void PassesThroughTriggersAndIsPushedOutOfAWall()
+    {
+        TestEngine.New();
+        Floor();
+        Box("zone", new Vector3(1.5f, 1f, 0f), new Vector3(1f, 2f, 4f), trigger: true);
+        var c = Character(Vector3.Zero);
+        Walk(c, new Vector3(3f, 0f, 0f), 40);
+        Assert.True(c.Transform.Position.X > 2.2f);
+
+        Box("wall", new Vector3(6f, 1f, 0f), new Vector3(1f, 2f, 4f));
+        c.Transform.Position = new Vector3(5.3f, 0f, 0f); // overlaps the wall's face at 5.5
+        c.Move(Vector3.Zero);
+        Assert.True(c.Transform.Position.X <= 5.5f - 0.35f + 1e-3f, $"still inside: {c.Transform.Position}");
+    }
+
+    [Fact]
+    public void AcceptsADirectPositionSetWithoutFightingBack()
+    {
+        var ctx = TestEngine.New();
+        Floor();
+        var c = Character(Vector3.Zero);
+        Walk(c, Vector3.Zero, 5);
+        c.Transform.Position = new Vector3(4f, 2f, 1f); // a jump rise or a teleport
+        ctx.RunFrame(Dt);
+        Assert.Equal(new Vector3(4f, 2f, 1f), c.Transform.Position);
+        c.Move(new Vector3(0.1f, 0f, 0f));
+        Assert.Equal(4.1f, c.Transform.Position.X, 3);
+        Assert.Equal(2f, c.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void IgnoresItsOwnBoneCollidersButIsBlockedByAnotherCharacter()
+    {
+        var ctx = TestEngine.New();
+        Floor();
+        var a = Character(Vector3.Zero, "a");
+        foreach (var (name, y) in new[] { ("hips", 0.5f), ("head", 0.85f) })
+        {
+            var bone = new SceneObject(name, a.Transform);
+            bone.Transform.LocalPosition = new Vector3(0f, y, 0.1f);
+            bone.AddComponent<SphereCollider>().Radius = 0.2f;
+            bone.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+        Character(new Vector3(3f, 0f, 0f), "b");
+        ctx.RunFrame(Dt);
+        Walk(a, new Vector3(3f, 0f, 0f), 60);
+        var x = a.Transform.Position.X;
+        Assert.InRange(x, 2f, 3f - 0.7f + 1e-3f);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Orv.Engine.Tests.Fixtures;
+using Xunit;
+using static Orv.Engine.Tests.Fixtures.PhysicsBuilders;
+
+namespace Orv.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void KinematicTriggerAgainstKinematicBodyEntersStaysEveryStepAndExits()
+    {
+        var ctx = TestEngine.New();
+        var zone = Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        zone.WithBody(kinematic: true);
+        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        var part = Sphere("part", new Vector3(5f, 0f, 0f), 0.3f);
+        part.WithBody(kinematic: true);
+        var partLog = part.SceneObject.AddComponent<ContactLog>();
+
+        ctx.RunFrame(0.02f);
+        Assert.Empty(zoneLog.Lines);
+
+        part.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        ctx.RunFrames(3, 0.02f);
+        Assert.Equal(new[] { "Enter:part", "Stay:part", "Stay:part" }, zoneLog.Lines);
+        Assert.Equal(new[] { "Enter:zone", "Stay:zone", "Stay:zone" }, partLog.Lines);
+
+        part.Transform.Position = new Vector3(5f, 0f, 0f);
+        ctx.RunFrame(0.02f);
+        Assert.Equal("Exit:part", zoneLog.Lines[^1]);
+        Assert.Equal("Exit:zone", partLog.Lines[^1]);
+        ctx.RunFrame(0.02f);
+        Assert.Equal(4, zoneLog.Lines.Count);
+    }
+
+    [Fact]
+    public void TwoTriggersReportOnePairToBothSides()
+    {
+        var ctx = TestEngine.New();
+        var a = Sphere("a", Vector3.Zero, 1f, trigger: true);
+        var b = Sphere("b", new Vector3(1.5f, 0f, 0f), 1f, trigger: true);
+        var la = a.SceneObject.AddComponent<ContactLog>();
+        var lb = b.SceneObject.AddComponent<ContactLog>();
+        ctx.RunFrames(2, 0.02f);
+        Assert.Equal(new[] { "Enter:b", "Stay:b" }, la.Lines);
+        Assert.Equal(new[] { "Enter:a", "Stay:a" }, lb.Lines);
+    }
+
+    [Fact]
+    public void SleepingBodyInsideATriggerKeepsReportingStay()
+    {
+        var ctx = TestEngine.New();
+        Floor();
+        var crate = Box("crate", new Vector3(0f, 0.6f, 0f), Vector3.One);
+        var rb = crate.WithBody();
+        var zone = Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f), trigger: true);
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        ctx.RunFrames(300, 0.02f);
+        Assert.True(rb.IsSleeping);
+        log.Lines.Clear();
+        ctx.RunFrames(3, 0.02f);
+        Assert.Equal(new[] { "Stay:crate", "Stay:crate", "Stay:crate" }, log.Lines);
+    }
+
+    [Fact]
+    public void CallbacksReachDisabledBehavioursAndTheRigidBodyRootButNotInactiveObjects()
+    {
+        var ctx = TestEngine.New();
+        var root = new SceneObject("root");
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var rootLog = root.AddComponent<ContactLog>();
+        var bone = new SceneObject("bone", root.Transform);
+        var zone = bone.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        var boneLog = bone.AddComponent<ContactLog>();
+        boneLog.Enabled = false;
+        var item = Box("item", new Vector3(0.2f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        var itemLog = item.SceneObject.AddComponent<ContactLog>();
+
+        ctx.RunFrame(0.02f);
+        Assert.Equal(new[] { "Enter:item" }, boneLog.Lines);
+        Assert.Equal(new[] { "Enter:item" }, rootLog.Lines);
+        Assert.Equal(new[] { "Enter:bone" }, itemLog.Lines);
+
+        item.SceneObject.SetActive(false);
+        ctx.RunFrame(0.02f);
+        Assert.Equal("Exit:item", boneLog.Lines[^1]);
+        Assert.Single(itemLog.Lines);
+    }
+
+    [Fact]
+    public void CharacterMoverCapsuleIsSeenByTriggersAndTheMoverObjectIsTold()
+    {
+        var ctx = TestEngine.New();
+        var character = new SceneObject("character");
+        var mover = character.AddComponent<CharacterController>();
+        mover.Center = new Vector3(0f, 1f, 0f);
+        var log = character.AddComponent<ContactLog>();
+        var pickup = Box("pickup", new Vector3(3f, 1f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        var pickupLog = pickup.SceneObject.AddComponent<ContactLog>();
+
+        ctx.RunFrame(0.02f);
+        Assert.Empty(log.Lines);
+        character.Transform.Position = new Vector3(2.8f, 0f, 0f);
+        ctx.RunFrame(0.02f);
+        Assert.Equal(new[] { "Enter:pickup" }, log.Lines);
+        Assert.Equal(new[] { "Enter:character" }, pickupLog.Lines);
+        _ = mover;
+    }
+
+    [Fact]
+    public void RadiusChangedEveryFrameWidensTheTrigger()
+    {
+        var ctx = TestEngine.New();
+        var noise = Sphere("noise", Vector3.Zero, 0.5f, trigger: true);
+        noise.WithBody(kinematic: true).UseGravity = false;
+        var log = noise.SceneObject.AddComponent<ContactLog>();
+        Box("enemy", new Vector3(4f, 0f, 0f), Vector3.One);
+        ctx.RunFrame(0.02f);
+        Assert.Empty(log.Lines);
+        noise.Radius = 4f;
+        ctx.RunFrame(0.02f);
+        Assert.Equal(new[] { "Enter:enemy" }, log.Lines);
+    }
+}
