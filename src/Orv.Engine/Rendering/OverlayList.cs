@@ -14,7 +14,14 @@ public enum OverlayKind
     PopClip,
 }
 
-/// <summary>One 2D draw command in screen pixels (origin lower left, y up).</summary>
+/// <summary>
+/// One 2D draw command in screen pixels (origin lower left, y up). <see cref="Rotation"/> is in degrees,
+/// counter-clockwise: a quad turns about its rectangle's centre, a text about its position. A quad with
+/// <see cref="Fill"/> below 1 shows only the wedge that starts at <see cref="FillStart"/> degrees
+/// (counter-clockwise from the +x axis, 90 = top) and spans Fill x 360 degrees, clockwise when
+/// <see cref="FillClockwise"/>. A clip with a texture also multiplies what it clips by that texture's alpha
+/// stretched over its rectangle (a shaped mask).
+/// </summary>
 public readonly record struct OverlayCommand(
     OverlayKind Kind,
     Rect Rect,
@@ -24,7 +31,11 @@ public readonly record struct OverlayCommand(
     string? Text = null,
     float FontSize = 0f,
     bool Bold = false,
-    float Rotation = 0f);
+    float Rotation = 0f,
+    bool Italic = false,
+    float Fill = 1f,
+    float FillStart = 90f,
+    bool FillClockwise = true);
 
 /// <summary>
 /// The 2D layer drawn over the 3D view each frame, in command order: the UI toolkit and any screen-space drawing add
@@ -42,10 +53,16 @@ public sealed class OverlayList
     public void Quad(Rect rect, Color color, Texture? texture = null, Rect? uv = null, float rotation = 0f) =>
         _commands.Add(new OverlayCommand(OverlayKind.Quad, rect, color, texture, uv ?? new Rect(0, 0, 1, 1), Rotation: rotation));
 
-    public void Text(Vector2 position, string text, float fontSize, Color color, bool bold = false) =>
-        _commands.Add(new OverlayCommand(OverlayKind.Text, new Rect(position.X, position.Y, 0, 0), color, Text: text, FontSize: fontSize, Bold: bold));
+    /// <summary>A quad that shows only a wedge of itself (a radial fill), as described on <see cref="OverlayCommand"/>.</summary>
+    public void RadialQuad(Rect rect, Color color, Texture? texture, Rect uv, float rotation, float fill, float startDegrees, bool clockwise) =>
+        _commands.Add(new OverlayCommand(OverlayKind.Quad, rect, color, texture, uv, Rotation: rotation, Fill: fill, FillStart: startDegrees, FillClockwise: clockwise));
 
-    public void PushClip(Rect rect) => _commands.Add(new OverlayCommand(OverlayKind.PushClip, rect, Color.White));
+    public void Text(Vector2 position, string text, float fontSize, Color color, bool bold = false, bool italic = false, float rotation = 0f) =>
+        _commands.Add(new OverlayCommand(OverlayKind.Text, new Rect(position.X, position.Y, 0, 0), color, Text: text, FontSize: fontSize, Bold: bold, Rotation: rotation, Italic: italic));
+
+    /// <summary>Clips to a rectangle, and with a mask texture also to that texture's alpha over the rectangle.</summary>
+    public void PushClip(Rect rect, Texture? mask = null, Rect? maskUv = null) =>
+        _commands.Add(new OverlayCommand(OverlayKind.PushClip, rect, Color.White, mask, maskUv ?? new Rect(0, 0, 1, 1)));
 
     public void PopClip() => _commands.Add(new OverlayCommand(OverlayKind.PopClip, default, Color.White));
 
