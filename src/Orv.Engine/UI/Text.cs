@@ -54,7 +54,9 @@ public sealed partial class Text : Graphic
 
     internal override void Populate(UIDrawer d, Rect rect, Vector2 offset, Color tint, Color? replace)
     {
-        var k = Quantize(d.PixelScale(rect));
+        // Lay out at a rounded scale (so slowly zooming text is not laid out every frame), draw at the exact one.
+        var exact = d.PixelScale(rect);
+        var k = Quantize(exact);
         _lastPixelScale = k;
         var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : float.PositiveInfinity;
         var layout = Layout(ref _drawCache, wrap, k, d.Fonts);
@@ -89,7 +91,7 @@ public sealed partial class Text : Graphic
             {
                 var color = replace ?? (seg.Color.HasValue ? seg.Color.Value * tint : baseColor);
                 var y = bottom + (line.Height - seg.GlyphHeight) * 0.5f;
-                d.Text(new Vector2(x0 + seg.X + offset.X, y + offset.Y), seg.Text, seg.Size, k, rotation, color, seg.Bold, seg.Italic);
+                d.Text(new Vector2(x0 + seg.X + offset.X, y + offset.Y), seg.Text, seg.Size, exact, rotation, color, seg.Bold, seg.Italic);
             }
             top = bottom;
         }
