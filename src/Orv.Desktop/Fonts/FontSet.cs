@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orv.Engine;
 using Raylib_cs;
+using Font = Raylib_cs.Font;
 
 namespace Orv.Desktop.Fonts;
 

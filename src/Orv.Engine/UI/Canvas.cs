@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Orv.Engine;
 
-public enum RenderMode
+public enum CanvasRenderMode
 {
     /// <summary>Drawn over everything in screen pixels; the element world position is the screen position.</summary>
     ScreenSpaceOverlay,
@@ -16,7 +16,7 @@ public enum RenderMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Root canvases draw in ascending order; equal orders keep the order they were enabled in.</summary>
     public int SortingOrder { get; set; }

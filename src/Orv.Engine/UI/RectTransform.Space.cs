@@ -40,7 +40,7 @@ public sealed partial class RectTransform
     {
         Sync();
         var root = RootCanvas;
-        var world = root is not null && root.RenderMode == RenderMode.WorldSpace;
+        var world = root is not null && root.RenderMode == CanvasRenderMode.WorldSpace;
         if (!world)
         {
             var p = Vector3.Transform(new Vector3(screen, 0f), Transform.WorldToLocal);

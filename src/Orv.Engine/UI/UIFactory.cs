@@ -15,7 +15,7 @@ public static class UIFactory
         RectOf(o);
         if (parent is not null) o.Transform.SetParent(parent, true);
         var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var scaler = o.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = referenceResolution;
@@ -31,7 +31,7 @@ public static class UIFactory
         RectOf(o);
         if (parent is not null) o.Transform.SetParent(parent, true);
         var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
         return canvas;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class UIState
         results.Clear();
         foreach (var c in SortedRoots())
         {
-            var world = c.RenderMode == RenderMode.WorldSpace;
+            var world = c.RenderMode == CanvasRenderMode.WorldSpace;
             var cam = world ? c.EffectiveProjection : null;
             if (world && cam is null) continue;
             var ray = default((Vector3 Origin, Vector3 Dir));

@@ -47,7 +47,7 @@ public sealed partial class UIState
         var screen = _ctx.ScreenSize;
         foreach (var c in _canvases)
         {
-            if (c.RenderMode == RenderMode.ScreenSpaceOverlay && c.IsRootCanvas) c.FitToScreen(screen);
+            if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay && c.IsRootCanvas) c.FitToScreen(screen);
         }
         RunLayout();
         for (var i = 0; i < ScrollRects.Count; i++) ScrollRects[i].Refresh();
@@ -66,7 +66,7 @@ public sealed partial class UIState
         Refresh();
         foreach (var c in SortedRoots())
         {
-            var world = c.RenderMode == RenderMode.WorldSpace;
+            var world = c.RenderMode == CanvasRenderMode.WorldSpace;
             _drawer.BeginCanvas(world, world ? c.EffectiveProjection : null);
             DrawNode(c.Transform, c.Transform.Parent, ParentRectOf(c.Transform));
         }
@@ -82,8 +82,8 @@ public sealed partial class UIState
         }
         _sorted.Sort(static (a, b) =>
         {
-            var wa = a.RenderMode == RenderMode.WorldSpace ? 0 : 1;
-            var wb = b.RenderMode == RenderMode.WorldSpace ? 0 : 1;
+            var wa = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+            var wb = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
             if (wa != wb) return wa.CompareTo(wb);
             var s = a.SortingOrder.CompareTo(b.SortingOrder);
             return s != 0 ? s : a.EnableSequence.CompareTo(b.EnableSequence);
