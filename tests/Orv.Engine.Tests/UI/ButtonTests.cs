@@ -52,7 +52,8 @@ public class ButtonTests
 
         ui.MoveMouse(new Vector2(100, 100));
         Assert.Equal(SelectionState.Highlighted, b.CurrentState);
-        // 1/60 s into a 0.1 s fade, on its way from red to the highlighted colour.
+        // The fade starts on the frame the pointer arrives; a frame later it is 1/60 s into 0.1 s, between the two.
+        ui.Frame();
         Assert.InRange(img.DrawColor.G, 0.1f, 0.9f);
         ui.Frame(10);
         Assert.Equal(colors.HighlightedColor, img.DrawColor);
