@@ -1,0 +1,96 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Orv.Engine.Tests.Fixtures;
+
+/// <summary>
+/// A tiny HTTP server on a free loopback port. "/status/N?body" answers status N with that body (URL-decoded);
+/// "/hang" accepts and never answers.
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource _stop = new();
+    readonly List<TcpClient> _held = new();
+
+    public LoopbackHttpServer()
+    {
+        _listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    /// <summary>A loopback port nothing listens on.</summary>
+    public static int ClosedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch
+            {
+                return;
+            }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    async Task Serve(TcpClient client)
+    {
+        var stream = client.GetStream();
+        var request = new StringBuilder();
+        var buffer = new byte[1024];
+        while (!request.ToString().Contains("\r\n\r\n"))
+        {
+            var n = await stream.ReadAsync(buffer);
+            if (n == 0) break;
+            request.Append(Encoding.ASCII.GetString(buffer, 0, n));
+        }
+        var target = request.ToString().Split(' ') is { Length: > 1 } parts ? parts[1] : "/";
+        if (target == "/hang")
+        {
+            lock (_held) _held.Add(client);
+            return;
+        }
+        var status = 404;
+        var body = "";
+        if (target.StartsWith("/status/"))
+        {
+            var rest = target["/status/".Length..];
+            var q = rest.IndexOf('?');
+            status = int.Parse(q < 0 ? rest : rest[..q]);
+            body = q < 0 ? "" : Uri.UnescapeDataString(rest[(q + 1)..]);
+        }
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var head = $"HTTP/1.1 {status} Test\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(bytes);
+        client.Dispose();
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_held)
+        {
+            foreach (var c in _held) c.Dispose();
+        }
+    }
+}
