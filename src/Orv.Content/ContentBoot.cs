@@ -9,5 +9,6 @@ public static class ContentBoot
     {
         // Each content area adds its own line here.
         Scenes.SandboxScene.Register(ctx);
+        Scenes.NavigationTestScene.Register(ctx);
     }
 }
