@@ -1,0 +1,85 @@
+using Netra;
+
+namespace Taltrake.Orv.Scripts;
+
+public sealed partial class NetraService : INetraObjectHandler
+{
+    private readonly HashSet<string> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, NetworkView> _views = new();
+
+    /// <summary>Allows a template (by name) to be created through the service, here and on a server this copy hosts.</summary>
+    public void RegisterTemplate(string name)
+    {
+        _templates.Add(name);
+        _options.Rules.Template(name);
+    }
+
+    public bool IsRegisteredTemplate(string name) => _templates.Contains(name);
+
+    /// <summary>
+    /// Creates a network object for every player from a registered template. The copy is made inactive, gets
+    /// its view id and owner, and only then wakes, so its creation step can already ask who owns it.
+    /// </summary>
+    public SceneObject? Instantiate(string template, Vector3 position, Quaternion rotation)
+    {
+        if (!_templates.Contains(template))
+        {
+            Log.Error($"\"{template}\" is not registered for network creation.");
+            return null;
+        }
+        if (_ctx.Templates.Get(template) is not { } prototype) return null;
+        if (prototype.GetComponent<NetworkView>() is null)
+        {
+            Log.Error($"Template \"{template}\" has no network view.");
+            return null;
+        }
+        return Client.Instantiate(template, position, rotation) is { } made ? Spawn(prototype, made) : null;
+    }
+
+    /// <summary>Destroys one of this client's network objects for everyone; other objects are only destroyed here.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (!EngineObject.IsAlive(target)) return;
+        if (target.GetComponent<NetworkView>() is { } view && Client.IsMine(view.ViewId)) Client.Destroy(view.ViewId);
+        EngineObject.Destroy(target);
+    }
+
+    /// <summary>The live network view with this id, or null.</summary>
+    public NetworkView? FindView(int viewId) =>
+        _views.TryGetValue(viewId, out var view) && EngineObject.IsAlive(view) ? view : null;
+
+    private SceneObject Spawn(SceneObject prototype, NetraInstantiation made)
+    {
+        var copy = EngineObject.InstantiateInactive(prototype, made.Position, made.Rotation);
+        copy.GetComponent<NetworkView>()!.Assign(made.ViewId, made.Owner);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    void INetraObjectHandler.OnInstantiate(NetraInstantiation made)
+    {
+        if (!_templates.Contains(made.Template) || _ctx.Templates.Get(made.Template) is not { } prototype || prototype.GetComponent<NetworkView>() is null)
+        {
+            Log.Warning($"Ignored network object {made.ViewId} of player {made.Owner}: \"{made.Template}\" is not a registered network template.");
+            return;
+        }
+        Spawn(prototype, made);
+    }
+
+    void INetraObjectHandler.OnDestroy(int viewId, int sender)
+    {
+        if (FindView(viewId) is { } view) EngineObject.Destroy(view.SceneObject);
+    }
+
+    internal void Register(NetworkView view)
+    {
+        _views[view.ViewId] = view;
+        Client.RegisterView(view);
+    }
+
+    internal void Unregister(NetworkView view)
+    {
+        if (_views.TryGetValue(view.ViewId, out var known) && known == view) _views.Remove(view.ViewId);
+        Client.UnregisterView(view);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Net;
+using System.Runtime.CompilerServices;
+using Netra;
+using Netra.Server;
+
+namespace Taltrake.Orv.Scripts;
+
+/// <summary>
+/// The game's side of the room service, one per engine context: the client, pumped in the frame's network
+/// dispatch slot; the in-process server when this copy hosts; network objects made from registered templates;
+/// scene loads that hold incoming messages until the new scene has run its creation steps.
+/// </summary>
+public sealed partial class NetraService : IDisposable
+{
+    public const string FrameSystemName = "netra";
+
+    private static readonly ConditionalWeakTable<EngineContext, NetraService> s_services = new();
+
+    private readonly EngineContext _ctx;
+    private readonly NetraServiceOptions _options;
+
+    private NetraService(EngineContext ctx, NetraServiceOptions options)
+    {
+        _ctx = ctx;
+        _options = options;
+        Client = new NetraClient(options.ToSettings(), new NetraClientOptions { Log = (level, message) => Write(level, message) });
+        Client.ObjectHandler = this;
+        ctx.Systems.Add(FrameSlot.NetworkDispatch, FrameSystemName, Pump);
+    }
+
+    /// <summary>The service of the current engine context, set up from the user's settings file on first use.</summary>
+    public static NetraService Current => For(EngineContext.Current);
+
+    public static NetraService For(EngineContext ctx) =>
+        s_services.GetValue(ctx, context => new NetraService(context, NetraServiceOptions.FromSettingsFile(PreferenceStore.DefaultDirectory)));
+
+    /// <summary>The service of the current context if one was set up; never creates one.</summary>
+    internal static NetraService? Existing =>
+        EngineContext.HasCurrent && s_services.TryGetValue(EngineContext.Current, out var service) ? service : null;
+
+    /// <summary>Sets up (or replaces) the service of a context with explicit options: the program's command line, tests.</summary>
+    public static NetraService Install(EngineContext ctx, NetraServiceOptions options)
+    {
+        if (s_services.TryGetValue(ctx, out var old)) old.Dispose();
+        s_services.AddOrUpdate(ctx, new NetraService(ctx, options));
+        return s_services.TryGetValue(ctx, out var service) ? service : throw new InvalidOperationException();
+    }
+
+    public NetraClient Client { get; }
+
+    /// <summary>The server this copy runs for the others on loopback, if it found the port free.</summary>
+    public NetraServer? HostedServer { get; private set; }
+
+    /// <summary>Connects to the stored region, first hosting the loopback server when none is configured and the port is free.</summary>
+    public bool ConnectUsingSettings()
+    {
+        HostIfFree();
+        return Client.ConnectUsingSettings();
+    }
+
+    public bool ConnectToRegion(string region)
+    {
+        HostIfFree();
+        return Client.ConnectToRegion(region);
+    }
+
+    private void HostIfFree()
+    {
+        if (!_options.UsesEmbeddedServer || HostedServer is not null) return;
+        var server = new NetraServer(new NetraServerOptions
+        {
+            AppId = _options.AppId,
+            Rules = _options.Rules,
+            Log = (level, message) => Write(level, "(server) " + message),
+        });
+        if (server.Start(IPAddress.Loopback, _options.Port))
+        {
+            HostedServer = server;
+            return;
+        }
+        server.Dispose();
+        Write(NetraLogLevel.Info, $"Port {_options.Port} is in use; joining the server another copy hosts there.");
+    }
+
+    /// <summary>The per-frame step: release a hold once its scene has loaded, then deliver and send.</summary>
+    private void Pump()
+    {
+        ReleaseHoldIfLoaded();
+        Client.Service();
+    }
+
+    private void Write(NetraLogLevel level, string message) =>
+        _ctx.Log.Write(level switch { NetraLogLevel.Error => LogLevel.Error, NetraLogLevel.Warning => LogLevel.Warning, _ => LogLevel.Info }, message, null);
+
+    /// <summary>Disconnects, stops a hosted server (its players see a clean disconnect) and leaves the frame.</summary>
+    public void Dispose()
+    {
+        _ctx.Systems.Remove(FrameSlot.NetworkDispatch, FrameSystemName);
+        Client.Dispose();
+        HostedServer?.Stop();
+        HostedServer = null;
+    }
+}

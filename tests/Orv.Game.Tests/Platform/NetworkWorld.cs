@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Net;
+using Netra;
+using Netra.Server;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Game.Tests.Platform;
+
+/// <summary>Keeps what a probe saw about its view when it woke.</summary>
+public sealed class ViewProbe : NetworkBehaviour
+{
+    public int SeenViewId = -1;
+    public bool SeenMine;
+    public int SeenOwner = -1;
+    public Scene? SeenScene;
+
+    protected override void OnCreate()
+    {
+        SeenViewId = ViewId;
+        SeenMine = IsMine;
+        SeenOwner = View?.OwnerActor ?? -1;
+        SeenScene = SceneObject.Scene;
+    }
+}
+
+/// <summary>An animator stand-in: named parameters and four layer weights.</summary>
+public sealed class FakeAnimator : Behaviour, IAnimatorParameters
+{
+    public Dictionary<string, bool> Bools = new();
+    public Dictionary<string, float> Floats = new();
+    public Dictionary<string, int> Ints = new();
+    public float[] Weights = [1, 0, 0, 0];
+
+    public int LayerCount => Weights.Length;
+    public float GetLayerWeight(int layer) => Weights[layer];
+    public void SetLayerWeight(int layer, float weight) => Weights[layer] = weight;
+    public bool GetBool(string name) => Bools.GetValueOrDefault(name);
+    public void SetBool(string name, bool value) => Bools[name] = value;
+    public float GetFloat(string name) => Floats.GetValueOrDefault(name);
+    public void SetFloat(string name, float value) => Floats[name] = value;
+    public int GetInteger(string name) => Ints.GetValueOrDefault(name);
+    public void SetInteger(string name, int value) => Ints[name] = value;
+}
+
+/// <summary>Records the events it receives while enabled, as a scene's controller would.</summary>
+public sealed class EventCatcher : NetworkCallbacks
+{
+    public List<NetraEvent> Events = [];
+    public string LoadOnJoin = "";
+
+    public override void OnEvent(NetraEvent received) => Events.Add(received);
+
+    public override void OnJoinedRoom()
+    {
+        if (LoadOnJoin.Length > 0) NetraService.Current.LoadLevel(LoadOnJoin);
+    }
+}
+
+/// <summary>One game copy: its own engine context and network service.</summary>
+public sealed class GameCopy
+{
+    public GameCopy(NetraServiceOptions options, string nickname)
+    {
+        Context = new EngineContext();
+        Context.Log.Sink = null;
+        Context.Scenes.Register("Lobby", () => new SceneObject("lobby controller").AddComponent<EventCatcher>().LoadOnJoin = "Map");
+        Context.Scenes.Register("Map", () => new SceneObject("map controller").AddComponent<EventCatcher>());
+        Context.Templates.Register(NetworkWorld.Character, BuildCharacter);
+        Service = NetraService.Install(Context, options);
+        Service.RegisterTemplate(NetworkWorld.Character);
+        Service.Client.NickName = nickname;
+    }
+
+    public EngineContext Context { get; }
+    public NetraService Service { get; }
+    public NetraClient Client => Service.Client;
+
+    public T Do<T>(Func<T> action)
+    {
+        Context.MakeCurrent();
+        return action();
+    }
+
+    public void Do(Action action)
+    {
+        Context.MakeCurrent();
+        action();
+    }
+
+    public EventCatcher? Catcher(string scene) =>
+        Do(() => EngineObject.FindAll<EventCatcher>().FirstOrDefault(catcher => catcher.SceneObject.Scene?.Name == scene));
+
+    public List<ViewProbe> Probes() => Do(() => EngineObject.FindAll<ViewProbe>());
+
+    public static SceneObject BuildCharacter()
+    {
+        var root = new SceneObject("Character");
+        var view = root.AddComponent<NetworkView>();
+        root.AddComponent<ViewProbe>();
+        var animator = root.AddComponent<FakeAnimator>();
+        var animatorView = root.AddComponent<AnimatorView>();
+        animatorView.SetLayerSynchronized(1, AnimatorSync.Continuous);
+        animatorView.SetParameterSynchronized("Aim", AnimatorParameterType.Bool, AnimatorSync.Discrete);
+        animatorView.SetParameterSynchronized("Horizontal", AnimatorParameterType.Float, AnimatorSync.Continuous);
+        animatorView.SetParameterSynchronized("HasWeaponTaken", AnimatorParameterType.Bool, AnimatorSync.Disabled);
+        var transformView = root.AddComponent<TransformView>();
+        view.ObservedComponents = [animatorView, transformView];
+        _ = animator;
+        return root;
+    }
+}
+
+/// <summary>A room server on a free loopback port and the game copies of one test, stepped frame by frame.</summary>
+public sealed class NetworkWorld : IDisposable
+{
+    public const string Character = "Character";
+
+    private readonly List<GameCopy> _copies = [];
+
+    public NetworkWorld()
+    {
+        Server = new NetraServer(new NetraServerOptions { Rules = new NetraRules().Template(Character).Template("Ghost") });
+        if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
+    }
+
+    public NetraServer Server { get; }
+
+    public GameCopy Copy(string nickname)
+    {
+        var copy = new GameCopy(new NetraServiceOptions { ConnectAddress = $"127.0.0.1:{Server.Port}" }, nickname);
+        _copies.Add(copy);
+        copy.Do(() => copy.Service.ConnectUsingSettings());
+        Until(() => copy.Client.State == NetraClientState.ConnectedToMaster, nickname + " connected");
+        return copy;
+    }
+
+    /// <summary>A copy in the room "r" (created by the first one), showing the given scene.</summary>
+    public GameCopy InRoom(string nickname, string scene = "Map")
+    {
+        var copy = Copy(nickname);
+        copy.Do(() => copy.Context.Scenes.Load(scene));
+        if (_copies.Count == 1) copy.Client.CreateRoom("r", new NetraRoomOptions { MaxPlayers = 8 });
+        else copy.Client.JoinRoom("r");
+        Until(() => copy.Client.InRoom, nickname + " in the room");
+        return copy;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            foreach (var copy in _copies) copy.Context.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Until(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Gave up waiting for: " + what);
+            Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var copy in _copies) copy.Do(copy.Service.Dispose);
+        Server.Dispose();
+    }
+}
