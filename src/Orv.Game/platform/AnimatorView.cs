@@ -13,8 +13,6 @@ public enum AnimatorSync
     Continuous = 2,
 }
 
-public enum AnimatorParameterType { Float = 1, Int = 3, Bool = 4 }
-
 /// <summary>
 /// Streams the registered animator parameters and layer weights of the animator on this object, in
 /// registration order: layers first, then parameters.
@@ -47,7 +45,7 @@ public sealed class AnimatorView : NetworkBehaviour, INetworkSerializable
         Layers[layer] = sync;
     }
 
-    private IAnimatorParameters? Animator => GetComponent<IAnimatorParameters>();
+    private Animator? Animator => GetComponent<Animator>();
 
     public void OnNetworkSerialize(NetraStream stream, NetworkMessageInfo info)
     {
@@ -67,14 +65,14 @@ public sealed class AnimatorView : NetworkBehaviour, INetworkSerializable
         }
     }
 
-    private void ReadLayer(IAnimatorParameters? animator, int layer, float weight, bool present)
+    private void ReadLayer(Animator? animator, int layer, float weight, bool present)
     {
         if (!present) return;
         if (Layers[layer] == AnimatorSync.Continuous) _weightTargets[layer] = weight;
         else animator!.SetLayerWeight(layer, weight);
     }
 
-    private static void WriteParameter(NetraStream stream, IAnimatorParameters? animator, Parameter parameter)
+    private static void WriteParameter(NetraStream stream, Animator? animator, Parameter parameter)
     {
         switch (parameter.Type)
         {
@@ -84,7 +82,7 @@ public sealed class AnimatorView : NetworkBehaviour, INetworkSerializable
         }
     }
 
-    private void ReadParameter(NetraStream stream, IAnimatorParameters? animator, Parameter parameter)
+    private void ReadParameter(NetraStream stream, Animator? animator, Parameter parameter)
     {
         switch (parameter.Type)
         {

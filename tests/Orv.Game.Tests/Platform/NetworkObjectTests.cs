@@ -28,13 +28,13 @@ public class NetworkObjectTests
         owner.Do(() =>
         {
             character.Transform.SetPositionAndRotation(new Vector3(3, 0, 2), turned);
-            var animator = character.GetComponent<FakeAnimator>()!;
+            var animator = character.GetComponent<Animator>()!;
             animator.SetBool("Aim", true);
             animator.SetBool("HasWeaponTaken", true);
             animator.SetFloat("Horizontal", 0.8f);
             animator.SetLayerWeight(1, 0.5f);
         });
-        var copyAnimator = copy.GetComponent<FakeAnimator>()!;
+        var copyAnimator = copy.GetComponent<Animator>()!;
         world.Until(() => Vector3.Distance(copy.Transform.Position, new Vector3(3, 0, 2)) < 0.01f
                           && MathF.Abs(copyAnimator.GetFloat("Horizontal") - 0.8f) < 0.01f
                           && MathF.Abs(copyAnimator.GetLayerWeight(1) - 0.5f) < 0.01f, "the copy following");

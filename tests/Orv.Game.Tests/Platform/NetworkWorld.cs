@@ -24,25 +24,6 @@ public sealed class ViewProbe : NetworkBehaviour
     }
 }
 
-/// <summary>An animator stand-in: named parameters and four layer weights.</summary>
-public sealed class FakeAnimator : Behaviour, IAnimatorParameters
-{
-    public Dictionary<string, bool> Bools = new();
-    public Dictionary<string, float> Floats = new();
-    public Dictionary<string, int> Ints = new();
-    public float[] Weights = [1, 0, 0, 0];
-
-    public int LayerCount => Weights.Length;
-    public float GetLayerWeight(int layer) => Weights[layer];
-    public void SetLayerWeight(int layer, float weight) => Weights[layer] = weight;
-    public bool GetBool(string name) => Bools.GetValueOrDefault(name);
-    public void SetBool(string name, bool value) => Bools[name] = value;
-    public float GetFloat(string name) => Floats.GetValueOrDefault(name);
-    public void SetFloat(string name, float value) => Floats[name] = value;
-    public int GetInteger(string name) => Ints.GetValueOrDefault(name);
-    public void SetInteger(string name, int value) => Ints[name] = value;
-}
-
 /// <summary>Records the events it receives while enabled, as a scene's controller would.</summary>
 public sealed class EventCatcher : NetworkCallbacks
 {
@@ -98,7 +79,14 @@ public sealed class GameCopy
         var root = new SceneObject("Character");
         var view = root.AddComponent<NetworkView>();
         root.AddComponent<ViewProbe>();
-        var animator = root.AddComponent<FakeAnimator>();
+        var controller = new AnimationController("Character");
+        controller.AddBool("Aim");
+        controller.AddBool("HasWeaponTaken");
+        controller.AddFloat("Horizontal");
+        controller.AddLayer("Base").AddState("Idle");
+        controller.AddLayer("Upper", 0f).AddState("Empty");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
         var animatorView = root.AddComponent<AnimatorView>();
         animatorView.SetLayerSynchronized(1, AnimatorSync.Continuous);
         animatorView.SetParameterSynchronized("Aim", AnimatorParameterType.Bool, AnimatorSync.Discrete);
