@@ -1,0 +1,20 @@
+namespace Taltrake.Orv.Scripts;
+
+/// <summary>The character's picture on the minimap.</summary>
+public partial class Controller
+{
+    /// <summary>Makes the minimap blip once the main picture and the HUD's map mask exist.</summary>
+    public void CreateNewBlip()
+    {
+        if (blipMainTexture is null || EngineObject.IsAlive(blipRawImage) || !EngineObject.IsAlive(UIManager)) return;
+        var mask = UIManager.CharacterUI.mapMask;
+        if (!EngineObject.IsAlive(mask)) return;
+
+        var canvas = Helper.NewCanvas("Character Cursor", mask.Transform);
+        blipRawImage = canvas.SceneObject.AddComponent<RawImage>();
+        blipRawImage.texture = isMultiplayerCharacter ? blipMultiplayerTexture : blipMainTexture;
+        blipRawImage.rectTransform.sizeDelta = new Vector2(30, 30);
+        UIManager.allMinimapImages.Add(new UIHelper.MinimapImage(this, blipRawImage));
+        if (isMultiplayerCharacter) blipRawImage.color = blipRawImage.color with { A = 0 };
+    }
+}

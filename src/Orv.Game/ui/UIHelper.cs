@@ -1,0 +1,63 @@
+namespace Taltrake.Orv.Scripts;
+
+/// <summary>The UI records of the heads-up display and the on-screen control wiring; the UI issues fill them.</summary>
+public static partial class UIHelper
+{
+    /// <summary>The inventory screen of the HUD.</summary>
+    public class Inventory
+    {
+        public SceneObject? MainObject;
+        public Button?[] WeaponsButtons = new Button?[8];
+        public Color[] normButtonsColors = new Color[8];
+        public Sprite?[] normButtonsSprites = new Sprite?[8];
+    }
+
+    /// <summary>The heads-up display of one character.</summary>
+    public class CharacterUI
+    {
+        public SceneObject? MainObject;
+        public Text? Health;
+        public Image? HealthBar;
+        public RawImage? bloodSplatter;
+        public RectTransform? mapMask;
+        public RawImage? aimPlaceholder;
+        public SceneObject? crosshairMainObject;
+        public RectTransform? topCrosshairPart;
+        public RectTransform? bottomCrosshairPart;
+        public RectTransform? leftCrosshairPart;
+        public RectTransform? rightCrosshairPart;
+        public RectTransform? middleCrosshairPart;
+        public RawImage? PickupImage;
+        public Inventory Inventory = new();
+
+        /// <summary>Hides every part of the HUD.</summary>
+        public void DisableAll()
+        {
+            if (EngineObject.IsAlive(MainObject)) MainObject.SetActive(false);
+        }
+
+        public void ActivateAll()
+        {
+            if (EngineObject.IsAlive(MainObject)) Helper.EnableAllParents(MainObject);
+        }
+    }
+
+    /// <summary>One picture on the minimap and what it follows.</summary>
+    public class MinimapImage
+    {
+        public Controller? controller;
+        public RawImage? image;
+
+        public MinimapImage(Controller? controller, RawImage? image)
+        {
+            this.controller = controller;
+            this.image = image;
+        }
+    }
+
+    /// <summary>Wires the on-screen buttons to a character. Filled by the on-screen controls code.</summary>
+    public static void SetMobileButtons(Controller controller, GameManager? gameManager) { }
+
+    /// <summary>Shows the on-screen buttons that fit the held weapon. Filled by the on-screen controls code.</summary>
+    public static void ManageUIButtons(Controller controller, InventoryManager? manager, UIManager? uiManager, bool isMultiplayer) { }
+}

@@ -1,0 +1,15 @@
+namespace Taltrake.Orv.Scripts;
+
+/// <summary>The held weapon component: what the character reads of it. The weapon issues fill the rest.</summary>
+public class WeaponController : Behaviour
+{
+    public List<WeaponsHelper.Attack> Attacks = new() { new WeaponsHelper.Attack() };
+    public int currentAttack;
+    public Texture? weaponImage;
+    public bool isReloadEnabled;
+    public bool isMultiplayerWeapon;
+    public Controller? Controller;
+    public WeaponsHelper.WeaponWeight weaponWeight;
+
+    public WeaponsHelper.Attack? CurrentAttack => currentAttack >= 0 && currentAttack < Attacks.Count ? Attacks[currentAttack] : null;
+}
