@@ -12,9 +12,9 @@ public partial class Controller
 
         var canvas = Helper.NewCanvas("Character Cursor", mask.Transform);
         blipRawImage = canvas.SceneObject.AddComponent<RawImage>();
-        blipRawImage.texture = isMultiplayerCharacter ? blipMultiplayerTexture : blipMainTexture;
-        blipRawImage.rectTransform.sizeDelta = new Vector2(30, 30);
+        blipRawImage.Texture = isMultiplayerCharacter ? blipMultiplayerTexture : blipMainTexture;
+        blipRawImage.RectTransform.SizeDelta = new Vector2(30, 30);
         UIManager.allMinimapImages.Add(new UIHelper.MinimapImage(this, blipRawImage));
-        if (isMultiplayerCharacter) blipRawImage.color = blipRawImage.color with { A = 0 };
+        if (isMultiplayerCharacter) blipRawImage.Color = blipRawImage.Color with { A = 0 };
     }
 }

@@ -3,8 +3,8 @@ namespace Taltrake.Orv.Scripts;
 /// <summary>The character's frame step and its after-animation step.</summary>
 public partial class Controller
 {
-    const int KeyC = 99;
-    const int KeyO = 111;
+    const KeyCode KeyC = KeyCode.C;
+    const KeyCode KeyO = KeyCode.O;
 
     protected override void OnUpdate()
     {
@@ -95,7 +95,7 @@ public partial class Controller
     {
         if (!projectSettings!.ButtonsActivityStatuses[(int)keyboard]) return false;
         var g = (int)gamepad;
-        return Input.GetKeyDown(_gamepadCodes[g]) || Input.GetKeyDown(_keyboardCodes[(int)keyboard])
+        return Input.GetKeyDown((KeyCode)_gamepadCodes[g]) || Input.GetKeyDown((KeyCode)_keyboardCodes[(int)keyboard])
             || Helper.CheckGamepadAxisButton(g, _gamepadButtonsAxes, hasAxisButtonPressed, "GetKeyDown", projectSettings.AxisButtonValues[g]);
     }
 

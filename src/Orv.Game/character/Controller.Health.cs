@@ -15,20 +15,20 @@ public partial class Controller
         if (hud is not null)
         {
             if (EngineObject.IsAlive(hud.Health))
-                hud.Health.text = PlayerHealth < 0 ? "0" : PlayerHealth.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+                hud.Health.Value = PlayerHealth < 0 ? "0" : PlayerHealth.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
 
             if (EngineObject.IsAlive(hud.bloodSplatter))
             {
                 hud.bloodSplatter.SceneObject.SetActive(true);
                 var alpha = PlayerHealth < 40 ? 1 - PlayerHealth / 30f : 0f;
                 if (PlayerHealth < 40 && alpha < 0) alpha = 0;
-                hud.bloodSplatter.color = new Color(1, 1, 1, Math.Min(alpha, 1f));
+                hud.bloodSplatter.Color = new Color(1, 1, 1, Math.Min(alpha, 1f));
             }
 
             if (EngineObject.IsAlive(hud.HealthBar))
             {
-                hud.HealthBar.color = PlayerHealth >= 75 ? HealthHigh : PlayerHealth >= 50 ? HealthMiddle : PlayerHealth >= 25 ? HealthLow : HealthCritical;
-                hud.HealthBar.fillAmount = healthPercent > 0 ? PlayerHealth / healthPercent : 0f;
+                hud.HealthBar.Color = PlayerHealth >= 75 ? HealthHigh : PlayerHealth >= 50 ? HealthMiddle : PlayerHealth >= 25 ? HealthLow : HealthCritical;
+                hud.HealthBar.FillAmount = healthPercent > 0 ? PlayerHealth / healthPercent : 0f;
             }
         }
 
@@ -42,7 +42,7 @@ public partial class Controller
             if (EngineObject.IsAlive(part) && part.SceneObject.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
         }
 
-        if (EngineObject.IsAlive(blipRawImage) && blipDeathTexture is not null) blipRawImage.texture = blipDeathTexture;
+        if (EngineObject.IsAlive(blipRawImage) && blipDeathTexture is not null) blipRawImage.Texture = blipDeathTexture;
 
         var mobile = Application.IsMobilePlatform || (EngineObject.IsAlive(projectSettings) && projectSettings.mobileDebug);
         if (EngineObject.IsAlive(UIManager))

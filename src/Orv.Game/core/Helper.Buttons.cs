@@ -7,15 +7,15 @@ public static partial class Helper
     public static void ChangeButtonColor(Button? button, Color color, Sprite? sprite)
     {
         if (!EngineObject.IsAlive(button)) return;
-        switch (button.transition)
+        switch (button.Transition)
         {
-            case SelectableTransition.SpriteSwap:
-                if (sprite is not null && button.image is { } image) image.sprite = sprite;
+            case Transition.SpriteSwap:
+                if (sprite is not null && button.Image is { } image) image.Sprite = sprite;
                 break;
-            case SelectableTransition.ColorTint:
-                var colors = button.colors;
-                colors.normalColor = color;
-                button.colors = colors;
+            case Transition.ColorTint:
+                var colors = button.Colors;
+                colors.NormalColor = color;
+                button.Colors = colors;
                 break;
         }
     }
@@ -29,6 +29,6 @@ public static partial class Helper
         var button = inventory.WeaponsButtons[slot];
         if (!EngineObject.IsAlive(button)) return;
         if (type == "norm") ChangeButtonColor(button, inventory.normButtonsColors[slot], inventory.normButtonsSprites[slot]);
-        else ChangeButtonColor(button, button.colors.highlightedColor, button.spriteState.highlightedSprite);
+        else ChangeButtonColor(button, button.Colors.HighlightedColor, button.SpriteState.HighlightedSprite);
     }
 }

@@ -40,7 +40,15 @@ public static partial class Helper
     }
 
     /// <summary>True when the object's position is inside or on all six frustum planes of the camera.</summary>
-    public static bool canSeeObject(SceneObject obj, Camera camera) => camera.Frustum().Contains(obj.Transform.Position);
+    public static bool canSeeObject(SceneObject obj, Camera camera)
+    {
+        Span<Plane> planes = stackalloc Plane[6];
+        Frustum.CalculatePlanes(camera.ViewProjectionMatrix, planes);
+        var p = obj.Transform.Position;
+        foreach (var plane in planes)
+            if (Plane.DotCoordinate(plane, p) < 0) return false;
+        return true;
+    }
 
     public static bool HasParameter(string paramName, Animator? animator) => EngineObject.IsAlive(animator) && animator.HasParameter(paramName);
 }
