@@ -94,11 +94,19 @@ public sealed class TestNetwork : IDisposable
         }
     }
 
-    /// <summary>Pumps until every client has seen all the server sent before this call returns.</summary>
+    /// <summary>
+    /// Pumps until every client has seen all the server sent because of what these clients sent before the call.
+    /// Two rounds: once a client's first ping is back, the server has handled everything that client sent
+    /// earlier; the second ping then comes back only after everything the server sent it meanwhile, the
+    /// relays of the other clients' traffic included.
+    /// </summary>
     public void Settle(params TestClient[] clients)
     {
-        var markers = clients.Select(client => (client, client.Ping())).ToArray();
-        Until(() => markers.All(marker => marker.client.HasPong(marker.Item2)), "settle");
+        for (var round = 0; round < 2; round++)
+        {
+            var markers = clients.Select(client => (client, client.Ping())).ToArray();
+            Until(() => markers.All(marker => marker.client.HasPong(marker.Item2)), "settle");
+        }
     }
 
     public void Pump()
