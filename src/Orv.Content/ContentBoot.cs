@@ -10,5 +10,9 @@ public static class ContentBoot
         // Each content area adds its own line here.
         Scenes.SandboxScene.Register(ctx);
         Scenes.NavigationTestScene.Register(ctx);
+        Settings.DefaultProjectSettings.Register(ctx);
+        UI.HudTemplate.Register(ctx);
+        Templates.SoldierTemplate.Register(ctx);
+        Scenes.CharacterTestScene.Register(ctx);
     }
 }

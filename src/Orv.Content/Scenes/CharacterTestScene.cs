@@ -1,0 +1,91 @@
+using System.Numerics;
+using Orv.Content.Templates;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Scenes;
+
+/// <summary>
+/// The character test ground: a floor with a surface, walls, a ramp, a low ceiling for crouching and a flat
+/// open area, the scene controller that makes the HUD and spawns the Soldier at the zone, and a fixed camera
+/// looking at the spawn. The K key hurts the character (see the caption).
+/// </summary>
+public static class CharacterTestScene
+{
+    public const string Name = "CharacterTest";
+
+    public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
+
+    static void Build()
+    {
+        var env = EngineContext.Current.Rendering.Environment;
+        env.Reset();
+        env.Fog = true;
+        env.FogStart = 35f;
+        env.FogEnd = 120f;
+        env.FogColor = env.SkyColor;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.9f);
+        light.Intensity = 1.1f;
+
+        BuildLevel();
+
+        var zone = new SceneObject("Character Spawn Zone");
+        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        zone.Transform.LocalScale = new Vector3(1f, 1f, 1f);
+        var spawn = zone.AddComponent<SpawnZone>();
+        spawn.spawnDirection = 180f;
+
+        var templates = EngineContext.Current.Templates;
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
+        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = spawn });
+
+        var camera = new SceneObject("Scene Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(2.2f, 1.9f, -4.2f);
+        camera.Transform.Rotation = Rotation.LookRotation(new Vector3(0f, 1f, 0f) - camera.Transform.Position, Vector3.UnitY);
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+
+        new SceneObject("Damage Key").AddComponent<CharacterTestDamageKey>();
+    }
+
+    static void BuildLevel()
+    {
+        var floorParameters = new SurfaceParameters { Name = "Concrete" };
+        var concrete = new Material("Concrete", new Color(0.55f, 0.56f, 0.52f));
+        var wall = new Material("Wall", new Color(0.72f, 0.66f, 0.56f));
+        var ramp = new Material("Ramp", new Color(0.45f, 0.5f, 0.6f));
+        var roof = new Material("Ceiling", new Color(0.6f, 0.42f, 0.32f));
+
+        var floor = Solid("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.2f, 40f), concrete);
+        floor.AddComponent<Surface>().Material = floorParameters;
+
+        Solid("Wall North", new Vector3(0f, 1.5f, 20f), new Vector3(40f, 3f, 0.4f), wall);
+        Solid("Wall South", new Vector3(0f, 1.5f, -20f), new Vector3(40f, 3f, 0.4f), wall);
+        Solid("Wall East", new Vector3(20f, 1.5f, 0f), new Vector3(0.4f, 3f, 40f), wall);
+        Solid("Wall West", new Vector3(-20f, 1.5f, 0f), new Vector3(0.4f, 3f, 40f), wall);
+        Solid("Cover Wall", new Vector3(-4f, 0.7f, 5f), new Vector3(4f, 1.4f, 0.4f), wall);
+
+        // A ramp up onto a platform.
+        var slope = Solid("Ramp", new Vector3(7f, 0.6f, 4f), new Vector3(3f, 0.2f, 5f), ramp);
+        slope.Transform.Rotation = Rotation.Euler(-14f, 0f, 0f);
+        Solid("Platform", new Vector3(7f, 0.6f, 9f), new Vector3(3f, 1.2f, 5f), ramp);
+
+        // A low ceiling on four posts: crouch height fits under it, standing height does not.
+        Solid("Low Ceiling", new Vector3(-7f, 1.35f, -3f), new Vector3(4f, 0.2f, 4f), roof);
+        foreach (var (x, z) in new[] { (-8.8f, -4.8f), (-5.2f, -4.8f), (-8.8f, -1.2f), (-5.2f, -1.2f) })
+            Solid("Post", new Vector3(x, 0.625f, z), new Vector3(0.2f, 1.25f, 0.2f), roof);
+    }
+
+    /// <summary>A box that is drawn and collides.</summary>
+    static SceneObject Solid(string name, Vector3 position, Vector3 size, Material material)
+    {
+        var o = Primitives.Create(PrimitiveType.Cube, name, position, size, material);
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+}

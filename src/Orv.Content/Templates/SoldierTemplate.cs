@@ -1,0 +1,79 @@
+using System.Numerics;
+using Orv.Content.Characters;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Templates;
+
+/// <summary>
+/// The player character "Soldier": the humanoid body with its eleven ragdoll hit zones, the controller and
+/// inventory, the direction object, the feet audio source and the camera rig object.
+/// </summary>
+public static class SoldierTemplate
+{
+    public const string Name = "Soldier";
+
+    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, Build);
+
+    static SceneObject Build()
+    {
+        var root = new SceneObject(Name);
+        var bones = HumanoidRig.BuildBones(root.Transform);
+        SoldierBody.AddMeshes(bones);
+        var parts = SoldierRagdoll.AddHitZones(bones);
+
+        var head = bones[(int)HumanBone.Head].SceneObject;
+        head.SetLayerRecursively(Layers.Head);
+
+        var animator = root.AddComponent<Animator>();
+        animator.Skeleton = Skeleton.FromBoneNames(root.Transform, Name);
+        var animation = SoldierAnimation.Controller();
+        animator.Controller = animation;
+
+        var controller = root.AddComponent<Controller>();
+        controller.characterAnimatorController = animation;
+        controller.projectSettings = Settings.DefaultProjectSettings.Asset;
+        controller.BodyParts = parts;
+        controller.BodyObjects = new CharacterHelper.BodyObjects
+        {
+            RightHand = bones[(int)HumanBone.RightHand],
+            LeftHand = bones[(int)HumanBone.LeftHand],
+            TopBody = bones[(int)HumanBone.UpperChest],
+            Head = bones[(int)HumanBone.Head],
+            Hips = bones[(int)HumanBone.Hips],
+            Chest = bones[(int)HumanBone.Chest],
+        };
+        controller.blipMainTexture = UI.HudTextures.Blip(new Color(0.2f, 0.8f, 1f));
+        controller.blipMultiplayerTexture = UI.HudTextures.Blip(new Color(1f, 0.3f, 0.2f));
+        controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
+        controller.CharacterName = Name;
+        root.AddComponent<InventoryManager>();
+
+        controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;
+        var feet = new SceneObject("FeetAudioSource", root.Transform);
+        controller.FeetAudioSource = feet.AddComponent<AudioSource>();
+
+        AddCameraRigObject(root, controller);
+        return root;
+    }
+
+    /// <summary>The rig object the camera code drives: camera, a second aim camera and the eye anchor.</summary>
+    static void AddCameraRigObject(SceneObject root, Controller controller)
+    {
+        var rigObject = new SceneObject("CameraObject", root.Transform);
+        rigObject.Transform.LocalPosition = new Vector3(0.5f, 1.7f, -2.6f);
+        var camera = rigObject.AddComponent<Camera>();
+        // The scene's own camera shows the character until the rig drives this one.
+        camera.Enabled = false;
+        var rig = rigObject.AddComponent<CameraController>();
+        rig.MainCamera = camera;
+
+        var aim = new SceneObject("AimCamera", rigObject.Transform);
+        aim.AddComponent<Camera>().Enabled = false;
+        aim.SetActive(false);
+        new SceneObject("CameraPosition", rigObject.Transform);
+
+        controller.CameraController = rig;
+        controller.thisCamera = rigObject;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.UI;
+
+/// <summary>
+/// The scene UI registry "UI": a screen canvas with the heads-up display pieces the character drives (health
+/// text and bar, the blood splatter and the minimap mask).
+/// </summary>
+public static class HudTemplate
+{
+    public const string Name = "UI";
+
+    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, Build);
+
+    static SceneObject Build()
+    {
+        var canvas = UIFactory.NewOverlayCanvas(Name, new Vector2(1280, 720));
+        var root = canvas.SceneObject;
+        var manager = root.AddComponent<UIManager>();
+        var hud = manager.CharacterUI;
+
+        var main = UIFactory.NewStretched("Character UI", root.Transform);
+        hud.MainObject = main.SceneObject;
+
+        var blood = UIFactory.NewStretched("Blood Splatter", main.Transform).With<RawImage>();
+        blood.Texture = HudTextures.BloodSplatter();
+        blood.Color = new Color(1, 1, 1, 0);
+        blood.RaycastTarget = false;
+        hud.bloodSplatter = blood;
+
+        var panel = Corner("Health", main.Transform, new Vector2(24, 24), new Vector2(300, 44));
+        panel.With<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
+
+        var bar = UIFactory.NewStretched("Health Bar", panel.Transform, 6f);
+        bar.OffsetLeft(58f);
+        var barImage = bar.With<Image>();
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.Color = new Color(0, 1, 0, 1);
+        hud.HealthBar = barImage;
+
+        var label = UIFactory.NewElement("Health Text", panel.Transform, Vector2.Zero, new Vector2(56, 44));
+        label.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(52, 0));
+        var text = label.With<Text>();
+        text.Value = "100";
+        text.FontSize = 24;
+        text.FontStyle = FontStyle.Bold;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        hud.Health = text;
+
+        var map = Corner("Map Mask", main.Transform, new Vector2(-24, -24), new Vector2(180, 180), right: true, top: true);
+        map.With<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        hud.mapMask = map;
+        return root;
+    }
+
+    /// <summary>An element pinned to a screen corner by its own matching corner, <paramref name="offset"/> in.</summary>
+    static RectTransform Corner(string name, Transform parent, Vector2 offset, Vector2 size, bool right = false, bool top = false)
+    {
+        var rt = UIFactory.NewElement(name, parent, offset, size);
+        var a = new Vector2(right ? 1 : 0, top ? 1 : 0);
+        rt.Set(a, a, a, offset, size);
+        return rt;
+    }
+
+    static void OffsetLeft(this RectTransform rt, float left)
+    {
+        rt.AnchoredPosition += new Vector2(left / 2, 0);
+        rt.SizeDelta -= new Vector2(left, 0);
+    }
+}
