@@ -10,8 +10,11 @@ public class SafetyTests
 {
     private static bool Contains(byte[] haystack, byte[] needle) => haystack.AsSpan().IndexOf(needle) >= 0;
 
-    [Fact]
-    public void Room_passwords_never_travel_in_the_clear_and_the_lobby_sees_only_a_mark()
+    /// <summary>The game may hand the password over as the room's "psw" property, as its room table lists it, or on its own.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Room_passwords_never_travel_in_the_clear_and_the_lobby_sees_only_a_mark(bool onlyAsProperty)
     {
         const string password = "Hunter2-Correct-Horse";
         using var net = new TestNetwork();
@@ -26,8 +29,9 @@ public class SafetyTests
             MaxPlayers = 4,
             CustomProperties = new() { ["psw"] = password, ["gn"] = "Mine" },
             LobbyProperties = ["psw", "gn"],
-        }, password);
+        }, onlyAsProperty ? null : password);
         net.Until(() => host.Net.InRoom, "host in");
+        Assert.Equal((password, "*"), (host.Net.RoomPassword, host.Net.CurrentRoom!.CustomProperties["psw"].AsString()));
         var joiner = net.Client("Joiner", address: $"127.0.0.1:{joinTap.Port}");
         joiner.Net.JoinRoom("locked", "wrong one");
         net.Until(() => joiner.Recorder.JoinFailure is not null, "wrong password refused");
@@ -145,6 +149,36 @@ public class SafetyTests
         Assert.Equal(300, a.Net.CurrentRoom!.CustomProperties["rc"].AsInt());
         Assert.True(net.Server.Statistics.Malformed > 200, $"counted {net.Server.Statistics.Malformed}");
         Assert.True(net.Server.IsRunning);
+    }
+
+    [Fact]
+    public void Well_formed_packets_with_missing_fields_count_as_malformed_and_the_sender_plays_on()
+    {
+        using var net = new TestNetwork();
+        var player = net.Create("P", "r");
+        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
+        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
+        raw.Greet();
+        raw.Send(new JoinRoom { Name = "r" });
+        net.Until(() => { raw.Poll(); return raw.Last<JoinedRoom>() is not null; }, "raw joined");
+        var rawActor = raw.Last<JoinedRoom>()!.LocalActor;
+
+        IClientMessage[] holes =
+        [
+            new JoinRoom { Name = null! },
+            new SetRoomProperties { Changes = null! },
+            new SetPlayerProperties { Actor = rawActor, Changes = null! },
+            new IncrementProperty { Key = null! },
+            new ViewState { ViewId = rawActor * 1000 + 1, Data = null! },
+            new SetNickname { Nickname = null! },
+        ];
+        foreach (var hole in holes) raw.Send(hole);
+        raw.Send(new RaiseEvent { Code = 3, Content = 1 });
+        net.Until(() => player.Recorder.Events.Any(e => e.Code == 3), "the raw player's event");
+
+        Assert.Equal(holes.Length, net.Server.Statistics.Malformed);
+        Assert.DoesNotContain(net.ServerLog, line => line.StartsWith("Error"));
+        Assert.Equal(2, player.Net.PlayerList.Count);
     }
 
     [Fact]

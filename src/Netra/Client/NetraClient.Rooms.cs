@@ -39,16 +39,27 @@ public sealed partial class NetraClient
         return Send(new JoinLobby());
     }
 
+    /// <summary>
+    /// Creates a room and joins it. A typed password in the "psw" property counts as the room's password when
+    /// <paramref name="password"/> is not given; either way the property leaves this client as "" and the
+    /// password only inside the encrypted request. The server sets "psw" to "*" for a room with a password.
+    /// </summary>
     public bool CreateRoom(string name, NetraRoomOptions options, string? password = null)
     {
         if (State is not (NetraClientState.ConnectedToMaster or NetraClientState.InLobby)) return false;
+        var properties = new Dictionary<string, NetraValue>(options.CustomProperties, StringComparer.Ordinal);
+        if (properties.TryGetValue(Server.NetraRules.PasswordMarkKey, out var typed) && typed.TryGetString(out var text))
+        {
+            if (string.IsNullOrEmpty(password)) password = text;
+            properties[Server.NetraRules.PasswordMarkKey] = "";
+        }
         var request = new CreateRoom
         {
             Name = name,
             MaxPlayers = options.MaxPlayers,
             IsOpen = options.IsOpen,
             IsVisible = options.IsVisible,
-            Properties = new(options.CustomProperties),
+            Properties = properties,
             LobbyKeys = options.LobbyProperties,
             Password = string.IsNullOrEmpty(password) ? null : password,
         };

@@ -65,6 +65,11 @@ public sealed partial class NetraServer
             BadPacket(session, error);
             return;
         }
+        if (MessageChecks.Problem(message!) is { } problem)
+        {
+            BadPacket(session, problem);
+            return;
+        }
         if (session.Busy)
         {
             if (session.Backlog.Count >= 256) { BadPacket(session, "backlog overflow"); return; }

@@ -57,6 +57,11 @@ public sealed partial class NetraServer
             BadPacket(session, "secure request: " + error);
             return;
         }
+        if (MessageChecks.Problem(inner!) is { } problem)
+        {
+            BadPacket(session, "secure request: " + problem);
+            return;
+        }
         switch (inner)
         {
             case CreateRoom create: CreateRoomRequest(session, create, encrypted: true); break;

@@ -66,7 +66,8 @@ public sealed partial class NetraService : IDisposable
 
     private void HostIfFree()
     {
-        if (!_options.UsesEmbeddedServer || HostedServer is not null) return;
+        // While connected or connecting, connect is a no-op; hosting then would only start a server nobody joins.
+        if (!_options.UsesEmbeddedServer || HostedServer is not null || Client.State != NetraClientState.Disconnected) return;
         var server = new NetraServer(new NetraServerOptions
         {
             AppId = _options.AppId,

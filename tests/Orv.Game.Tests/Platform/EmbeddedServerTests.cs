@@ -50,7 +50,10 @@ public class EmbeddedServerTests
         Assert.Null(second.Service.HostedServer);
         Assert.Equal("jp", second.Client.CurrentRegion);
 
+        // A connect while connected is a no-op, even once the host's port has just come free.
         first.Do(first.Service.Dispose);
+        Assert.False(second.Do(second.Service.ConnectUsingSettings));
+        Assert.Null(second.Service.HostedServer);
         Until(() => second.Client.State == NetraClientState.Disconnected);
         Assert.True(second.Context.Log.Contains("in use; joining the server another copy hosts"));
         second.Do(second.Service.Dispose);
