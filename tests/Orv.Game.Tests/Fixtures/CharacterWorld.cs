@@ -1,0 +1,76 @@
+using System.Numerics;
+using Orv.Content;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Game.Tests.Fixtures;
+
+/// <summary>
+/// A game context with the built-in content and scripted input, stepped at 60 frames per second: by default the
+/// CharacterTest scene with its spawned Soldier.
+/// </summary>
+public sealed class CharacterWorld
+{
+    public const float Step = 1f / 60f;
+
+    public EngineContext Ctx { get; }
+    public ScriptedInputDevice Input { get; } = new();
+
+    public CharacterWorld(string? scene = "CharacterTest")
+    {
+        Ctx = new EngineContext();
+        Ctx.MakeCurrent();
+        Ctx.Log.Sink = null;
+        ContentBoot.RegisterAll(Ctx);
+        Ctx.Input.Device = Input;
+        if (scene is not null)
+        {
+            Ctx.Scenes.Load(scene);
+            Frames(2);
+        }
+    }
+
+    public void Frames(int n = 1) => Ctx.RunFrames(n, Step);
+
+    /// <summary>The controlled character.</summary>
+    public Controller Player => EngineObject.FindAll<Controller>().Single(c => c.ActiveCharacter);
+
+    public UIHelper.CharacterUI Hud => Player.UIManager!.CharacterUI;
+
+    /// <summary>Another Soldier made in the running scene (not the controlled one).</summary>
+    public Controller SpawnSoldier(Vector3 at)
+    {
+        var o = EngineObject.Instantiate(Ctx.Templates.Get("Soldier")!, at, Quaternion.Identity);
+        return o.GetComponent<Controller>()!;
+    }
+
+    /// <summary>Puts a contact of the given kind from <paramref name="attacker"/> on the victim's hit zone i for this frame.</summary>
+    public static BodyPartCollider Touch(Controller victim, int zone, Controller attacker, string kind)
+    {
+        var z = victim.BodyParts[zone]!.SceneObject.GetComponent<BodyPartCollider>()!;
+        z.gettingDamage = true;
+        z.attackType = kind;
+        z.attacking = attacker.SceneObject;
+        return z;
+    }
+
+    public static void ClearContacts(Controller victim)
+    {
+        foreach (var part in victim.BodyParts)
+        {
+            var z = part!.SceneObject.GetComponent<BodyPartCollider>()!;
+            z.gettingDamage = false;
+            z.attackType = "";
+            z.attacking = null;
+        }
+    }
+
+    /// <summary>Gives the character a fist entry in its current slot that deals <paramref name="damage"/>.</summary>
+    public static void GiveFists(Controller c, float damage)
+    {
+        var inventory = c.GetComponent<InventoryManager>()!;
+        inventory.FistDamage = damage;
+        inventory.slots[inventory.currentSlot].weaponSlotInGame.Add(new InventoryManager.WeaponInSlot { fistAttack = true });
+        c.WeaponManager = inventory;
+    }
+}

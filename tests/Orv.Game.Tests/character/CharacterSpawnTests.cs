@@ -1,0 +1,108 @@
+using System.Numerics;
+using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
+using Taltrake.Orv.Scripts;
+using Xunit;
+
+namespace Orv.Game.Tests.Character;
+
+public class CharacterSpawnTests
+{
+    [Fact]
+    public void The_scene_spawns_the_soldier_at_its_zone_as_the_controlled_character_with_hit_zones_mover_and_hud()
+    {
+        var w = new CharacterWorld();
+        var c = w.Player;
+        var manager = EngineObject.FindFirst<GameManager>()!;
+        Assert.Same(manager.CurrentUIManager, c.UIManager);
+        Assert.Equal([c], manager.controllers);
+        Assert.Equal(TarnHelper.CanKillOthers.Everyone, c.CanKillOthers);
+        Assert.Equal("Soldier", c.SceneObject.Name);
+        Assert.Equal("Player", c.SceneObject.Tag);
+
+        // On the floor inside the 1 x 1 zone, turned by the zone's direction.
+        var p = c.Transform.Position;
+        Assert.InRange(p.X, -0.5f, 0.5f);
+        Assert.InRange(p.Z, -0.5f, 0.5f);
+        Assert.Equal(0f, p.Y, 2);
+        Assert.True(Vector3.Distance(c.Transform.Forward, -Vector3.UnitZ) < 1e-3f);
+
+        // Eleven zones: two body, head, four legs, four arms; the first watches for smoke; all kinematic while alive.
+        var zones = c.BodyParts.Select(t => t!.SceneObject.GetComponent<BodyPartCollider>()!).ToList();
+        var B = BodyPartCollider.BodyPart.Body;
+        var L = BodyPartCollider.BodyPart.Legs;
+        var H = BodyPartCollider.BodyPart.Hands;
+        Assert.Equal([B, B, BodyPartCollider.BodyPart.Head, L, L, L, L, H, H, H, H], zones.Select(z => z.bodyPart));
+        Assert.Equal([true, false, false], zones.Take(3).Select(z => z.checkColliders));
+        Assert.All(zones, z => Assert.Same(c, z.Controller));
+        Assert.All(c.BodyParts, t => Assert.True(t!.SceneObject.GetComponent<Rigidbody>()!.IsKinematic));
+
+        // The tree moves to "Character", the head keeps its own layer.
+        Assert.Equal(Layers.Character, c.BodyParts[0]!.SceneObject.Layer);
+        Assert.Equal(Layers.Head, c.BodyObjects.Head!.SceneObject.Layer);
+
+        var mover = c.GetComponent<CharacterController>()!;
+        Assert.Equal((0.51f, 0.35f, 1f, 0.01f), (mover.Center.Y, mover.Radius, mover.Height, mover.SkinWidth));
+        Assert.Equal(NavObstacleShape.Capsule, c.GetComponent<NavigationObstacle>()!.Shape);
+        Assert.NotNull(c.noiseCollider);
+        // Made on the noise layer, then moved with the whole tree to "Character" in the same enabling.
+        Assert.Equal(("Noise Collider", Layers.Character), (c.noiseCollider.SceneObject.Name, c.noiseCollider.SceneObject.Layer));
+        Assert.True(c.noiseCollider.IsTrigger);
+
+        Assert.Equal("100", w.Hud.Health!.Value);
+        Assert.Equal(1f, w.Hud.HealthBar!.FillAmount);
+        Assert.True(w.Hud.MainObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Without_a_scene_controller_the_character_says_so_and_in_the_lobby_it_does_nothing()
+    {
+        var w = new CharacterWorld(scene: null);
+        w.Ctx.Scenes.Register("Bare", () => new SceneObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(10, 0.1f, 10));
+        w.Ctx.Scenes.Load("Bare");
+        w.Frames();
+        var c = w.SpawnSoldier(Vector3.Zero);
+        w.Frames(3);
+        Assert.True(w.Ctx.Log.Contains("UI Manager was not be loaded. Please add a GameManager on the scene."));
+        Assert.Null(c.UIManager);
+        Assert.Equal(100f, c.PlayerHealth);
+
+        new SceneObject("Lobby").AddComponent<Lobby>();
+        var inLobby = w.SpawnSoldier(new Vector3(3, 0, 0));
+        w.Frames(3);
+        Assert.True(inLobby.isCharacterInLobby);
+        Assert.Null(inLobby.GetComponent<CharacterController>());
+        Assert.Null(inLobby.BodyParts[0]!.SceneObject.GetComponent<BodyPartCollider>());
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, 0.5f)]     // the block under the zone; the trigger above it is passed through
+    [InlineData(6f, 30f, 30f)]     // nothing below within the floor's bounds: the zone's own height
+    public void Spawn_positions_drop_onto_what_lies_below_the_zone(float zoneY, float zoneX, float expectedY)
+    {
+        var w = new CharacterWorld(scene: null);
+        w.Ctx.Scenes.Register("Step", () =>
+        {
+            var box = new SceneObject("Block");
+            box.Transform.Position = new Vector3(0, 0.25f, 0);
+            box.AddComponent<BoxCollider>().Size = new Vector3(4, 0.5f, 4);
+            var trigger = new SceneObject("Trigger");
+            trigger.Transform.Position = new Vector3(0, 1.5f, 0);
+            var t = trigger.AddComponent<BoxCollider>();
+            t.Size = new Vector3(4, 0.2f, 4);
+            t.IsTrigger = true;
+        });
+        w.Ctx.Scenes.Load("Step");
+        w.Frames();
+        var zone = new SceneObject("Zone").AddComponent<SpawnZone>();
+        zone.Transform.Position = new Vector3(zoneX, zoneY, 0);
+        zone.Transform.LocalScale = new Vector3(2, 1, 2);
+        for (var i = 0; i < 10; i++)
+        {
+            var at = CharacterHelper.SpawnPosition(zone);
+            Assert.Equal(expectedY == 30f ? zoneY : expectedY, at.Y, 3);
+            Assert.InRange(at.X, zoneX - 1, zoneX + 1);
+            Assert.InRange(at.Z, -1, 1);
+        }
+    }
+}
