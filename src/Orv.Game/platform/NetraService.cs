@@ -48,6 +48,9 @@ public sealed partial class NetraService : IDisposable
 
     public NetraClient Client { get; }
 
+    /// <summary>The write rules and registered templates a server run for this game enforces.</summary>
+    public NetraRules Rules => _options.Rules;
+
     /// <summary>The server this copy runs for the others on loopback, if it found the port free.</summary>
     public NetraServer? HostedServer { get; private set; }
 

@@ -27,7 +27,7 @@ public sealed class NetraServiceOptions
     public int Port { get; set; } = NetraProtocol.DefaultPort;
 
     /// <summary>Write rules of the room and player keys, and the instantiable templates, for a hosted server.</summary>
-    public NetraRules Rules { get; set; } = new();
+    public NetraRules Rules { get; set; } = NetraGameRules.Create();
 
     /// <summary>True when no server address is configured: the game hosts or joins a server on loopback.</summary>
     public bool UsesEmbeddedServer => ConnectAddress is null && RegionAddresses.Count == 0;

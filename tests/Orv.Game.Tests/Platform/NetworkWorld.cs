@@ -106,9 +106,9 @@ public sealed class NetworkWorld : IDisposable
 
     private readonly List<GameCopy> _copies = [];
 
-    public NetworkWorld()
+    public NetworkWorld(NetraRules? rules = null)
     {
-        Server = new NetraServer(new NetraServerOptions { Rules = new NetraRules().Template(Character).Template("Ghost") });
+        Server = new NetraServer(new NetraServerOptions { Rules = (rules ?? new NetraRules()).Template(Character).Template("Ghost") });
         if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
     }
 
