@@ -1,5 +1,7 @@
 using Orv.Desktop;
+using Netra.Server;
 using Orv.Engine;
+using Taltrake.Orv.Scripts;
 
 namespace Orv;
 
@@ -14,6 +16,9 @@ public static class Program
         ctx.MakeProcessDefault();
         ctx.Log.Sink = LogState.ConsoleSink;
 
+        // The room server takes its own options (--port, --bind, ...) and never opens a window.
+        if (args.Contains("--server")) return RunServer(ctx, args);
+
         if (!ProgramOptions.TryParse(args, out var options, out var error))
         {
             Log.Error(error);
@@ -21,8 +26,9 @@ public static class Program
             return 2;
         }
         if (options.Mobile) Log.Info("--mobile was given; touch controls with the mouse are not available yet, so it is ignored.");
-        if (options.Server) Log.Info("--server was given; the standalone room server is not available yet, so it is ignored.");
-        if (options.Connect is { } address) Log.Info($"--connect {address} was given; online play is not available yet, so it is ignored.");
+        // Set up before the content registers its network templates with the service.
+        if (options.Connect is { } address)
+            NetraService.Install(ctx, NetraServiceOptions.FromSettingsFile(PreferenceStore.DefaultDirectory, address));
 
         Content.ContentBoot.RegisterAll(ctx);
         var scene = options.Scene ?? BootScene;
@@ -41,5 +47,12 @@ public static class Program
         if (!host.Open()) return 1;
         ctx.Scenes.Load(scene);
         return host.Run();
+    }
+
+    /// <summary>Runs the room server with the game's write rules and the templates the content registers for network creation.</summary>
+    private static int RunServer(EngineContext ctx, string[] args)
+    {
+        Content.ContentBoot.RegisterAll(ctx);
+        return NetraServerHost.Run(args, NetraService.For(ctx).Rules, Console.Out);
     }
 }

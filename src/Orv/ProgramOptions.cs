@@ -12,7 +12,8 @@ public sealed record ProgramOptions
     public bool Server { get; init; }
     public string? Connect { get; init; }
 
-    public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--server] [--connect HOST:PORT]";
+    public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--connect HOST:PORT]\n" +
+                                "       Orv --server [--port N] [--bind ADDRESS] [--app ID] [--rules FILE]";
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {
@@ -47,7 +48,7 @@ public sealed record ProgramOptions
                     options = options with { Server = true };
                     break;
                 case "--connect":
-                    if (Value() is not { Length: > 0 } address) { error = "--connect needs HOST:PORT."; return false; }
+                    if (Value() is not { Length: > 0 } address || !Netra.NetraSettings.TryParseAddress(address, out _, out _)) { error = "--connect needs HOST:PORT."; return false; }
                     options = options with { Connect = address };
                     break;
                 default:

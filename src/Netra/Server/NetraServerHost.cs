@@ -12,7 +12,10 @@ public static class NetraServerHost
 {
     public const string Usage = "options: --port N (default 47015)  --bind ADDRESS (default 127.0.0.1)  --app ID (default orv)  --rules FILE (JSON write rules and templates)";
 
-    public static int Run(string[] args, NetraRules? rules, TextWriter output)
+    public static int Run(string[] args, NetraRules? rules, TextWriter output) => Run(args, rules, output, CancellationToken.None);
+
+    /// <summary>As <see cref="Run(string[], NetraRules?, TextWriter)"/>; also stops when <paramref name="stopping"/> is cancelled.</summary>
+    public static int Run(string[] args, NetraRules? rules, TextWriter output, CancellationToken stopping)
     {
         var log = MakeLog(output);
         var options = new NetraServerOptions { Log = log, Rules = rules ?? new NetraRules() };
@@ -49,10 +52,13 @@ public static class NetraServerHost
             return 1;
         }
         using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+        ConsoleCancelEventHandler interrupt = (_, e) => { e.Cancel = true; stop.Set(); };
+        Console.CancelKeyPress += interrupt;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; stop.Set(); });
+        using var cancelled = stopping.Register(stop.Set);
         log(NetraLogLevel.Info, "Press Ctrl-C to stop.");
         stop.Wait();
+        Console.CancelKeyPress -= interrupt;
         log(NetraLogLevel.Info, "Shutting down");
         server.Stop();
         return 0;
