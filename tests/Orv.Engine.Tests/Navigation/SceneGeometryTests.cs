@@ -46,4 +46,51 @@ public class SceneGeometryTests
         Assert.Null(ctx.Navigation.Mesh);
         Assert.False(Orv.Engine.Navigation.SamplePosition(Vector3.Zero, out _, 1000f));
     }
+
+    static SceneObject Solid<T>(string name, Vector3 at, Action<T>? setup = null) where T : Collider, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        var c = o.AddComponent<T>();
+        setup?.Invoke(c);
+        return o;
+    }
+
+    static void BuildColliderYard()
+    {
+        Primitives.Create(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(2, 1, 2), new Material("Ground", Color.White));
+        // An unseen wall made only of a collider blocks like a drawn one.
+        Solid<BoxCollider>("Invisible Wall", new Vector3(0, 1, 0), b => b.Size = new Vector3(8, 2, 0.5f));
+        // A sphere and a lying capsule block where they stand.
+        Solid<SphereCollider>("Boulder", new Vector3(6, 0.5f, 6), s => s.Radius = 1f);
+        Solid<CapsuleCollider>("Log", new Vector3(-6, 0.3f, 6), c => { c.Radius = 0.5f; c.Height = 4f; c.Direction = CapsuleDirection.X; });
+        // Triggers, rigid bodies and character movers are not level geometry.
+        Solid<BoxCollider>("Trigger", new Vector3(6, 1, -6), b => { b.Size = new Vector3(2, 2, 2); b.IsTrigger = true; });
+        Solid<BoxCollider>("Loose Crate", new Vector3(-6, 0.5f, -6), b => b.Size = Vector3.One).AddComponent<Rigidbody>();
+        Solid<CharacterController>("Mover", new Vector3(0, 1, -8));
+        new SceneObject("Navigation").AddComponent<NavigationSurface>();
+    }
+
+    [Fact]
+    public void SolidStaticCollidersAreBakedToo_TriggersBodiesAndMoversAreNot()
+    {
+        var ctx = TestEngine.New();
+        ctx.Scenes.Register("Colliders", BuildColliderYard);
+        ctx.Scenes.Load("Colliders");
+        var mesh = ctx.Navigation.Mesh!;
+
+        var path = new NavPath();
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), path));
+        Assert.Contains(path.Corners, c => MathF.Abs(c.X) >= 4.4f);
+
+        // Inside the boulder and under the log there is no floor; beside them there is.
+        Assert.False(mesh.SamplePosition(new Vector3(6, 0, 6), out _, 0.5f));
+        Assert.True(mesh.SamplePosition(new Vector3(6, 0, 8.5f), out _, 0.01f));
+        Assert.False(mesh.SamplePosition(new Vector3(-7.5f, 0, 6), out _, 0.5f));
+        Assert.True(mesh.SamplePosition(new Vector3(-6, 0, 7.5f), out _, 0.01f));
+
+        foreach (var free in new[] { new Vector3(6, 0, -6), new Vector3(-6, 0, -6), new Vector3(0, 0, -8) })
+            Assert.True(mesh.SamplePosition(free, out _, 0.01f), $"no floor at {free}");
+    }
 }
+
