@@ -25,12 +25,13 @@ public static class Program
             Console.Error.WriteLine(ProgramOptions.Usage);
             return 2;
         }
-        if (options.Mobile) Log.Info("--mobile was given; touch controls with the mouse are not available yet, so it is ignored.");
         // Set up before the content registers its network templates with the service.
         if (options.Connect is { } address)
             NetraService.Install(ctx, NetraServiceOptions.FromSettingsFile(PreferenceStore.DefaultDirectory, address));
 
         Content.ContentBoot.RegisterAll(ctx);
+        // Touch controls on the desktop: the on-screen sticks and buttons, with the mouse as the finger.
+        if (options.Mobile) Content.Settings.DefaultProjectSettings.Asset.mobileDebug = true;
         var scene = options.Scene ?? BootScene;
         if (!ctx.Scenes.Has(scene))
         {

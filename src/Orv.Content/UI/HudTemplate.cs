@@ -6,7 +6,7 @@ namespace Orv.Content.UI;
 
 /// <summary>
 /// The scene UI registry "UI": a screen canvas with the heads-up display pieces the character drives (health
-/// text and bar, the blood splatter and the minimap mask).
+/// text and bar, the blood splatter and the minimap mask) and the touch controls (sticks and on-screen buttons).
 /// </summary>
 public static class HudTemplate
 {
@@ -55,6 +55,8 @@ public static class HudTemplate
         var map = Corner("Map Mask", main.Transform, new Vector2(-24, -24), new Vector2(180, 180), right: true, top: true);
         map.With<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
         hud.mapMask = map;
+
+        OnScreenControls.Build(root.Transform, manager);
         return root;
     }
 

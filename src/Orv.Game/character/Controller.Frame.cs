@@ -90,14 +90,9 @@ public partial class Controller
         anim.SetFloat("CameraAngle", Helper.AngleBetween(Transform.Forward, d));
     }
 
-    /// <summary>The action's enable flag is set and its gamepad code, keyboard code or gamepad axis went down this frame.</summary>
-    bool ActionPressed(ProjectSettings.KeyboardAction keyboard, ProjectSettings.GamepadAction gamepad)
-    {
-        if (!projectSettings!.ButtonsActivityStatuses[(int)keyboard]) return false;
-        var g = (int)gamepad;
-        return Input.GetKeyDown((KeyCode)_gamepadCodes[g]) || Input.GetKeyDown((KeyCode)_keyboardCodes[(int)keyboard])
-            || Helper.CheckGamepadAxisButton(g, _gamepadButtonsAxes, hasAxisButtonPressed, "GetKeyDown", projectSettings.AxisButtonValues[g]);
-    }
+    /// <summary>The action is enabled and its gamepad code, keyboard code or gamepad axis went down this frame.</summary>
+    bool ActionPressed(ProjectSettings.KeyboardAction keyboard, ProjectSettings.GamepadAction gamepad) =>
+        Helper.ActionPressed(this, keyboard, gamepad, "GetKeyDown");
 
     bool AnimBool(string name) => EngineObject.IsAlive(anim) && anim.HasParameter(name) && anim.GetBool(name);
 

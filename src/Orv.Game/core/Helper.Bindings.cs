@@ -1,6 +1,9 @@
 namespace Taltrake.Orv.Scripts;
 
-/// <summary>Binding code enumerations and the gamepad axis read as a button. The settings code fills the conversions.</summary>
+/// <summary>
+/// The binding codes of the settings asset (keys, gamepad buttons and axes, the pressed direction of an axis
+/// used as a button), the default enable flags and the gamepad axis read as a button.
+/// </summary>
 public static partial class Helper
 {
     public enum KeyBoardCodes
@@ -37,6 +40,44 @@ public static partial class Helper
         return flags;
     }
 
-    /// <summary>A gamepad axis read as button <paramref name="number"/>, with a latch per action.</summary>
-    public static bool CheckGamepadAxisButton(int number, string?[] axes, bool[] latches, string type, AxisButtonValue value) => false;
+    /// <summary>
+    /// A gamepad axis read as button <paramref name="number"/>: <paramref name="axes"/> holds the axis name of each
+    /// gamepad action (absent or empty for one bound to a button) and <paramref name="latches"/> one latch per action.
+    /// "GetKeyDown" answers true once per push past 0.5 and re-arms only when the axis comes back inside 0.1 of the
+    /// centre; any other type ("GetKey") answers true while the axis is past 0.5 and lets go inside 0.2.
+    /// </summary>
+    public static bool CheckGamepadAxisButton(int number, string?[] axes, bool[] latches, string type, AxisButtonValue value)
+    {
+        if (number < 0 || number >= axes.Length || number >= latches.Length) return false;
+        var name = axes[number];
+        if (string.IsNullOrEmpty(name)) return false;
+
+        var a = Input.GetAxis(name);
+        var pressed = value switch
+        {
+            AxisButtonValue.Plus => a > 0.5f,
+            AxisButtonValue.Minus => a < -0.5f,
+            AxisButtonValue.Both => a > 0.5f || a < -0.5f,
+            _ => false,
+        };
+
+        if (type == "GetKeyDown")
+        {
+            if (pressed && !latches[number])
+            {
+                latches[number] = true;
+                return true;
+            }
+            if (a > -0.1f && a < 0.1f && latches[number]) latches[number] = false;
+            return false;
+        }
+
+        if (pressed)
+        {
+            latches[number] = true;
+            return true;
+        }
+        if (MathF.Abs(a) < 0.2f) latches[number] = false;
+        return false;
+    }
 }

@@ -53,6 +53,37 @@ public class ProjectSettings : Asset
     public Stick _Stick = Stick.MovementStick;
     public bool[] invertAxes = new bool[5];
 
-    /// <summary>Writes the converted bindings into the controller: key codes, gamepad codes and axis names.</summary>
-    public void ConvertBindings(Controller controller) { }
+    /// <summary>
+    /// Writes the converted bindings into the controller: 20 keyboard key codes, 18 gamepad key codes, the axis
+    /// name of each gamepad action bound to an axis and the 5 gamepad axis names. A binding value outside its
+    /// enumeration leaves the converted entry as it was. An action rebound from a button to an axis (or back)
+    /// drops the converted entry of its old kind, so the old button or axis no longer fires it.
+    /// </summary>
+    public void ConvertBindings(Controller controller)
+    {
+        for (var i = 0; i < controller._keyboardCodes.Length && i < KeyBoardCodes.Length; i++)
+            Helper.ConvertKeyCodes(ref controller._keyboardCodes[i], KeyBoardCodes[i]);
+
+        for (var i = 0; i < GamepadCodes.Length; i++)
+        {
+            var code = GamepadCodes[i];
+            if (i < controller._gamepadCodes.Length)
+            {
+                if (IsGamepadAxis(code)) controller._gamepadCodes[i] = (int)KeyCode.None;
+                Helper.ConvertGamepadCodes(ref controller._gamepadCodes[i], code);
+            }
+            if (i < controller._gamepadButtonsAxes.Length)
+            {
+                if (IsGamepadButton(code)) controller._gamepadButtonsAxes[i] = null;
+                Helper.ConvertAxes(ref controller._gamepadButtonsAxes[i], code);
+            }
+        }
+
+        for (var i = 0; i < controller._gamepadAxes.Length && i < GamepadAxes.Length; i++)
+            Helper.ConvertAxes(ref controller._gamepadAxes[i], GamepadAxes[i]);
+    }
+
+    static bool IsGamepadButton(Helper.GamepadCodes code) => code is >= Helper.GamepadCodes.JoystickButton0 and <= Helper.GamepadCodes.JoystickButton19;
+
+    static bool IsGamepadAxis(Helper.GamepadCodes code) => code is >= Helper.GamepadCodes.XAxis and <= Helper.GamepadCodes._19thAxis;
 }
