@@ -14,5 +14,6 @@ public static class ContentBoot
         UI.HudTemplate.Register(ctx);
         Templates.SoldierTemplate.Register(ctx);
         Scenes.CharacterTestScene.Register(ctx);
+        Scenes.UISandboxScene.Register(ctx);
     }
 }

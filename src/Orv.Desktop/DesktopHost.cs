@@ -94,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         _scene!.Draw(frame, w, h);
         _overlay!.Draw(_ctx.Overlay, w, h);
         _ctx.Overlay.Clear();
+        UIRenderer.Draw(_ctx.UI.DrawList, _gpu!, _fonts!, w, h);
         _cursor.Apply(_ctx.Input.Cursor);
         _cursor.Draw(_ctx.Input.Cursor, _gpu!, h);
     }

@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Root canvases draw in ascending order; equal orders keep the order they were enabled in.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>The camera a world-space canvas is seen through; unset means the UI's default camera.</summary>
+    /// <summary>The camera a world-space canvas is seen through; unset means the UI's default camera, then the main camera.</summary>
     public IScreenProjection? WorldCamera { get; set; }
 
     [NoCopy] internal int EnableSequence;
@@ -47,7 +47,17 @@ public sealed class Canvas : Behaviour
 
     public Canvas RootCanvas => RootOf(Transform) ?? this;
 
-    internal IScreenProjection? EffectiveProjection => WorldCamera ?? SceneObject.Context.UI.DefaultCamera;
+    internal IScreenProjection? EffectiveProjection => WorldCamera ?? SceneObject.Context.UI.DefaultCamera ?? MainCamera();
+
+    /// <summary>The enabled camera tagged "MainCamera" that was enabled first, in this canvas's context.</summary>
+    Camera? MainCamera()
+    {
+        foreach (var c in SceneObject.Context.Rendering.Cameras)
+        {
+            if (c.CompareTag("MainCamera")) return c;
+        }
+        return null;
+    }
 
     /// <summary>The topmost enabled canvas at or above a transform.</summary>
     internal static Canvas? RootOf(Transform t)

@@ -13,4 +13,16 @@ public interface IScreenProjection
 
     /// <summary>The ray from the viewer through a screen point.</summary>
     void ScreenPointToRay(Vector2 screen, out Vector3 origin, out Vector3 direction);
+
+    /// <summary>
+    /// The view and projection matrices (row vectors, depth -1 to 1) and the pixel rectangle the viewer draws in,
+    /// when it has them: world-space UI is then drawn in 3D through them. Without them each element is projected
+    /// point by point onto the screen.
+    /// </summary>
+    bool TryGetMatrices(out Matrix4x4 view, out Matrix4x4 projection, out Rect pixelRect)
+    {
+        view = projection = Matrix4x4.Identity;
+        pixelRect = default;
+        return false;
+    }
 }

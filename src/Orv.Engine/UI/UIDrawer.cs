@@ -3,19 +3,29 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>
-/// Turns a graphic's local-space geometry into overlay commands: the element's matrix takes local points to the
-/// world, which is the screen on overlay canvases and goes through the camera on world-space ones.
+/// Turns a graphic's local-space geometry into UI draw commands: the element's matrix takes local points to the
+/// world, which is the screen on overlay canvases. World-space canvases seen through a camera with matrices are
+/// drawn in 3D: their commands stay in the element's local plane with the element's matrix beside them. Other
+/// viewers project each element onto the screen point by point.
 /// </summary>
 internal sealed class UIDrawer
 {
+    readonly OverlayList _fontSource;
     Matrix4x4 _m;
     IScreenProjection? _camera;
     bool _world;
+    bool _inWorld3D;
 
-    public UIDrawer(OverlayList overlay) => Overlay = overlay;
+    public UIDrawer(UIDrawList list, OverlayList fontSource)
+    {
+        List = list;
+        _fontSource = fontSource;
+    }
 
-    public OverlayList Overlay { get; }
-    public IFontMetrics Fonts => Overlay.Fonts;
+    public UIDrawList List { get; }
+
+    /// <summary>The backend's font when it set one on the overlay, the headless stand-in otherwise.</summary>
+    public IFontMetrics Fonts => _fontSource.Fonts;
 
     /// <summary>Whether the current element could be placed on the screen (world-space points behind the camera cannot).</summary>
     public bool Visible { get; private set; } = true;
@@ -25,12 +35,20 @@ internal sealed class UIDrawer
     {
         _world = worldSpace;
         _camera = camera;
+        _inWorld3D = false;
+        if (worldSpace && camera is not null && camera.TryGetMatrices(out var view, out var projection, out var pixels))
+        {
+            _inWorld3D = true;
+            List.BeginWorld(view, projection, pixels);
+        }
+        else List.BeginScreen();
     }
 
     public void SetElement(Transform t)
     {
         _m = t.LocalToWorld;
         Visible = !_world || _camera is not null;
+        List.Current = _inWorld3D ? _m : Matrix4x4.Identity;
     }
 
     bool ToScreen(Vector2 local, out Vector2 screen)
@@ -48,6 +66,7 @@ internal sealed class UIDrawer
     /// <summary>Screen pixels per local unit along the element's x axis, for measuring text at its drawn size.</summary>
     public float PixelScale(Rect local)
     {
+        if (_inWorld3D) return 1f;
         if (!_world) return new Vector2(_m.M11, _m.M12).Length();
         var w = MathF.Max(local.Width, 1f);
         if (!ToScreen(new Vector2(local.X, local.Y), out var a) || !ToScreen(new Vector2(local.X + w, local.Y), out var b)) return 1f;
@@ -58,6 +77,7 @@ internal sealed class UIDrawer
     /// <summary>Turn of the element's x axis on the screen, degrees counter-clockwise.</summary>
     public float ScreenRotation(Vector2 localOrigin)
     {
+        if (_inWorld3D) return 0f;
         if (!_world)
         {
             var a = MathF.Atan2(_m.M12, _m.M11) * (180f / MathF.PI);
@@ -85,6 +105,13 @@ internal sealed class UIDrawer
     public void Quad(Rect local, Color color, Texture? texture, Rect uv, float fill = 1f, float fillStart = 90f, bool clockwise = true)
     {
         if (color.A <= 0f || local.Width == 0f || local.Height == 0f) return;
+        if (_inWorld3D)
+        {
+            // The element's matrix places the quad; mirroring and turns come with it.
+            if (fill >= 1f) List.Quad(local, color, texture, uv, 0f);
+            else List.RadialQuad(local, color, texture, uv, 0f, fill, fillStart, clockwise);
+            return;
+        }
         if (!ToScreen(local.Min, out var p0) || !ToScreen(new Vector2(local.X, local.YMax), out var p1)
             || !ToScreen(new Vector2(local.XMax, local.Y), out var p3)) return;
         var e1 = p3 - p0;
@@ -112,15 +139,20 @@ internal sealed class UIDrawer
             rect = new Rect(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h);
             rotation = MathF.Atan2(e1.Y, e1.X) * (180f / MathF.PI);
         }
-        if (fill >= 1f) Overlay.Quad(rect, color, texture, uv, rotation);
-        else Overlay.RadialQuad(rect, color, texture, uv, rotation, fill, fillStart, clockwise);
+        if (fill >= 1f) List.Quad(rect, color, texture, uv, rotation);
+        else List.RadialQuad(rect, color, texture, uv, rotation, fill, fillStart, clockwise);
     }
 
     /// <summary>Draws one run of text whose lower-left corner is at a local point; sizes are local units.</summary>
     public void Text(Vector2 localLowerLeft, string text, float localSize, float pixelScale, float rotation, Color color, bool bold, bool italic)
     {
         if (color.A <= 0f || text.Length == 0) return;
+        if (_inWorld3D)
+        {
+            List.Text(localLowerLeft, text, localSize, color, bold, italic, 0f);
+            return;
+        }
         if (!ToScreen(localLowerLeft, out var p)) return;
-        Overlay.Text(p, text, localSize * pixelScale, color, bold, italic, rotation);
+        List.Text(p, text, localSize * pixelScale, color, bold, italic, rotation);
     }
 }

@@ -19,13 +19,16 @@ public sealed partial class UIState
     internal UIState(EngineContext ctx)
     {
         _ctx = ctx;
-        _drawer = new UIDrawer(ctx.Overlay);
-        Dispatcher = new UIDispatcher(ctx, this);
+        _drawer = new UIDrawer(DrawList, ctx.Overlay);
+        Dispatcher = new UIDispatcher(ctx, this) { Source = new EngineUIInput(ctx.Input) };
         ctx.Systems.Add(FrameSlot.InputPoll, "UI events", RunEvents);
         ctx.Systems.Add(FrameSlot.Render, "UI draw", Draw);
     }
 
-    /// <summary>The camera that world-space canvases without their own are seen through.</summary>
+    /// <summary>What the UI drew in the last render step, for the backend to put on the screen.</summary>
+    public UIDrawList DrawList { get; } = new();
+
+    /// <summary>The camera that world-space canvases without their own are seen through (unset: the main camera).</summary>
     public IScreenProjection? DefaultCamera { get; set; }
 
     internal UIDispatcher Dispatcher { get; }
@@ -62,6 +65,7 @@ public sealed partial class UIState
 
     void Draw()
     {
+        DrawList.Clear();
         if (_canvases.Count == 0) return;
         Refresh();
         foreach (var c in SortedRoots())
@@ -70,6 +74,7 @@ public sealed partial class UIState
             _drawer.BeginCanvas(world, world ? c.EffectiveProjection : null);
             DrawNode(c.Transform, c.Transform.Parent, ParentRectOf(c.Transform));
         }
+        DrawList.Finish();
     }
 
     /// <summary>Root canvases in drawing order: world-space ones first (under the overlays), each group by sort order.</summary>
@@ -141,13 +146,13 @@ public sealed partial class UIState
                 // A mask off the screen (or behind the camera) hides all it clips.
                 if (!_drawer.ScreenBounds(rect, out var bounds)) return;
                 var tex = g.MaskTexture(out var uv);
-                _drawer.Overlay.PushClip(bounds, tex, uv);
+                _drawer.List.PushClip(bounds, tex, uv);
                 pushed = true;
             }
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) DrawNode(children[i], t, rect);
-        if (pushed) _drawer.Overlay.PopClip();
+        if (pushed) _drawer.List.PopClip();
         if (after is not null) after.DrawAfterChildren(_drawer);
     }
 }

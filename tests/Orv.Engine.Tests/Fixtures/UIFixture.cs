@@ -78,12 +78,11 @@ internal sealed class UIFixture
 
     public void Frame(int n = 1) => Ctx.RunFrames(n, 1f / 60f);
 
-    /// <summary>Runs a frame with the overlay cleared first, so the commands are this frame's.</summary>
+    /// <summary>Runs a frame and returns the UI's draw commands of that frame.</summary>
     public IReadOnlyList<OverlayCommand> Draw()
     {
-        Ctx.Overlay.Clear();
         Frame();
-        return Ctx.Overlay.Commands;
+        return Ctx.UI.DrawList.Commands;
     }
 
     public void MoveMouse(Vector2 p)

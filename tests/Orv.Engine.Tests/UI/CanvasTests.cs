@@ -66,7 +66,7 @@ public class CanvasTests
         // 200x40 at the upper right of a 1280x720 layout, seen at 1.5 times: 300x60 at the screen's upper right.
         var c = label.RectTransform.GetWorldCorners();
         Assert.Equal(new Vector3(1620, 1020, 0), c[0]);
-        var text = Assert.Single(ctx.Overlay.Commands, x => x.Kind == OverlayKind.Text);
+        var text = Assert.Single(ctx.UI.DrawList.Commands, x => x.Kind == OverlayKind.Text);
         Assert.Equal(30f, text.FontSize, 3);
     }
 
