@@ -10,6 +10,7 @@ public static class ContentBoot
         // Each content area adds its own line here.
         Scenes.SandboxScene.Register(ctx);
         Scenes.NavigationTestScene.Register(ctx);
+        Scenes.AdvertTestScene.Register(ctx);
         Settings.DefaultProjectSettings.Register(ctx);
         UI.HudTemplate.Register(ctx);
         Templates.SoldierTemplate.Register(ctx);

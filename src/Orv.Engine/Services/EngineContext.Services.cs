@@ -38,10 +38,10 @@ public sealed class ServicesState
 
     IAdvertProvider? _adverts;
 
-    /// <summary>The advertising service; on the desktop our own house-advert provider.</summary>
+    /// <summary>The advertising service; on the desktop our own house-advert provider with its full-screen panel.</summary>
     public IAdvertProvider Adverts
     {
-        get => _adverts ??= new HouseAdvertProvider(this);
+        get => _adverts ??= new HouseAdvertProvider(this) { Panel = new HouseAdvertPanel() };
         set => _adverts = value;
     }
 

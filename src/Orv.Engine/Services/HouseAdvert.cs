@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// </summary>
 public sealed record HouseAdvert(string Placement, string Title, string Text, string? Address = null, float Seconds = 5f);
 
-/// <summary>Draws the full-screen advert panel; the UI layer supplies it. Without one the advert runs unseen.</summary>
+/// <summary>Draws the full-screen advert panel (by default <see cref="HouseAdvertPanel"/>). Without one the advert runs unseen.</summary>
 public interface IAdvertPanel
 {
     /// <summary>Shows the panel with a close button; <paramref name="clicked"/> and <paramref name="closed"/> report the player's choices.</summary>

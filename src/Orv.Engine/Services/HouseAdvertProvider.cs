@@ -26,7 +26,7 @@ public sealed class HouseAdvertProvider : IAdvertProvider
 
     public bool IsShowing => _showing is not null;
 
-    /// <summary>Where the panel is drawn; set by the UI layer.</summary>
+    /// <summary>Where the panel is drawn; null runs adverts unseen.</summary>
     public IAdvertPanel? Panel { get; set; }
 
     /// <summary>Makes an advert available for its placement (replacing any earlier one).</summary>

@@ -5,32 +5,6 @@ namespace Orv.Engine.Tests.Services;
 
 public class AdvertTests
 {
-    /// <summary>Listens like the game's advert controller: loads once initialised, shows once loaded, and writes a journal.</summary>
-    sealed class Controller(string placement) : IAdvertInitListener, IAdvertLoadListener, IAdvertShowListener
-    {
-        public readonly List<string> Journal = new();
-
-        public void OnInitializationComplete()
-        {
-            Journal.Add("init complete");
-            Adverts.Load(placement, this);
-        }
-
-        public void OnInitializationFailed(AdvertInitError error, string message) => Journal.Add($"init failed {error}");
-
-        public void OnAdvertLoaded(string p)
-        {
-            Journal.Add($"loaded {p}");
-            Adverts.Show(p, this);
-        }
-
-        public void OnAdvertFailedToLoad(string p, AdvertLoadError error, string message) => Journal.Add($"load failed {p} {error}");
-        public void OnAdvertShowFailure(string p, AdvertShowError error, string message) => Journal.Add($"show failed {p} {error}");
-        public void OnAdvertShowStart(string p) => Journal.Add($"start {p}");
-        public void OnAdvertShowClick(string p) => Journal.Add($"click {p}");
-        public void OnAdvertShowComplete(string p, AdvertShowCompletion c) => Journal.Add($"complete {p} {c}");
-    }
-
     static (EngineContext, HouseAdvertProvider) Setup()
     {
         var ctx = TestEngine.New();
@@ -42,7 +16,7 @@ public class AdvertTests
     {
         var (ctx, provider) = Setup();
         provider.Configure(new HouseAdvert("Interstitial_Android", "Orv", "Play more!", Seconds: 2f));
-        var c = new Controller("Interstitial_Android");
+        var c = new AdvertJournal("Interstitial_Android");
         Adverts.Initialize("1234567", false, c);
         Assert.Empty(c.Journal);
 
@@ -67,7 +41,7 @@ public class AdvertTests
         var opened = new List<Uri>();
         ctx.Services.BrowserOpener = u => { opened.Add(u); return true; };
         provider.Configure(new HouseAdvert("p", "t", "x", Address: "https://example.org/orv"));
-        var c = new Controller("p");
+        var c = new AdvertJournal("p");
         Adverts.Initialize("id", false, c);
         ctx.RunFrames(3);
         provider.ClickAdvert();
@@ -81,7 +55,7 @@ public class AdvertTests
     public void FailuresComeThroughTheirCallbacks()
     {
         var (ctx, provider) = Setup();
-        var c = new Controller("Interstitial_Android");
+        var c = new AdvertJournal("Interstitial_Android");
 
         // Before initialising, loading and showing fail.
         Adverts.Load("Interstitial_Android", c);
@@ -108,12 +82,12 @@ public class AdvertTests
     public void TestModeFillsEveryPlacement_ASecondShowWhileOneIsUpFails()
     {
         var (ctx, provider) = Setup();
-        var c = new Controller("anything");
+        var c = new AdvertJournal("anything");
         Adverts.Initialize("id", true, c);
         ctx.RunFrames(3);
         Assert.Equal("start anything", c.Journal[^1]);
 
-        var other = new Controller("other");
+        var other = new AdvertJournal("other");
         Adverts.Load("other", other);
         ctx.RunFrames(2);
         Assert.Equal(new[] { "loaded other", "show failed other AlreadyShowing" }, other.Journal);
