@@ -16,5 +16,6 @@ public static class ContentBoot
         Templates.SoldierTemplate.Register(ctx);
         Scenes.CharacterTestScene.Register(ctx);
         Scenes.UISandboxScene.Register(ctx);
+        Scenes.PlaygroundScene.Register(ctx);
     }
 }

@@ -8,7 +8,7 @@ namespace Orv;
 public static class Program
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string BootScene = "Sandbox";
+    public const string BootScene = "Playground";
 
     public static int Main(string[] args)
     {

@@ -21,7 +21,7 @@ public sealed class SandboxSmokeTests : IDisposable
         // A folder that does not exist yet: the picture must land at exactly this path, not in the working folder.
         var shot = Path.Combine(_dir, "nested folder", "sandbox shot.png");
 
-        var run = ProgramRunner.Run(Timeout, "--frames", "20", "--screenshot", shot);
+        var run = ProgramRunner.Run(Timeout, "--scene", "Sandbox", "--frames", "20", "--screenshot", shot);
 
         Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");

@@ -7,8 +7,8 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// The character test ground: a floor with a surface, walls, a ramp, a low ceiling for crouching and a flat
-/// open area, the scene controller that makes the HUD and spawns the Soldier at the zone, and a fixed camera
-/// looking at the spawn. The K key hurts the character (see the caption).
+/// open area, the scene controller that makes the HUD and spawns the Soldier at the zone, and a scene camera
+/// looking at the spawn for when no character camera runs. The K key hurts the character (see the caption).
 /// </summary>
 public static class CharacterTestScene
 {
@@ -45,10 +45,13 @@ public static class CharacterTestScene
         manager.projectSettings = Settings.DefaultProjectSettings.Asset;
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = spawn });
 
-        var camera = new SceneObject("Scene Camera") { Tag = "MainCamera" };
+        // Shows the spawn when no character camera takes over; the scene controller switches it off.
+        var camera = new SceneObject("Scene Camera");
         camera.Transform.Position = new Vector3(2.2f, 1.9f, -4.2f);
         camera.Transform.Rotation = Rotation.LookRotation(new Vector3(0f, 1f, 0f) - camera.Transform.Position, Vector3.UnitY);
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        var sceneCamera = camera.AddComponent<Camera>();
+        sceneCamera.FieldOfView = 55f;
+        manager.defaultCamera = sceneCamera;
 
         new SceneObject("Damage Key").AddComponent<CharacterTestDamageKey>();
     }
@@ -61,31 +64,23 @@ public static class CharacterTestScene
         var ramp = new Material("Ramp", new Color(0.45f, 0.5f, 0.6f));
         var roof = new Material("Ceiling", new Color(0.6f, 0.42f, 0.32f));
 
-        var floor = Solid("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.2f, 40f), concrete);
+        var floor = LevelBlocks.Solid("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.2f, 40f), concrete);
         floor.AddComponent<Surface>().Material = floorParameters;
 
-        Solid("Wall North", new Vector3(0f, 1.5f, 20f), new Vector3(40f, 3f, 0.4f), wall);
-        Solid("Wall South", new Vector3(0f, 1.5f, -20f), new Vector3(40f, 3f, 0.4f), wall);
-        Solid("Wall East", new Vector3(20f, 1.5f, 0f), new Vector3(0.4f, 3f, 40f), wall);
-        Solid("Wall West", new Vector3(-20f, 1.5f, 0f), new Vector3(0.4f, 3f, 40f), wall);
-        Solid("Cover Wall", new Vector3(-4f, 0.7f, 5f), new Vector3(4f, 1.4f, 0.4f), wall);
+        LevelBlocks.Solid("Wall North", new Vector3(0f, 1.5f, 20f), new Vector3(40f, 3f, 0.4f), wall);
+        LevelBlocks.Solid("Wall South", new Vector3(0f, 1.5f, -20f), new Vector3(40f, 3f, 0.4f), wall);
+        LevelBlocks.Solid("Wall East", new Vector3(20f, 1.5f, 0f), new Vector3(0.4f, 3f, 40f), wall);
+        LevelBlocks.Solid("Wall West", new Vector3(-20f, 1.5f, 0f), new Vector3(0.4f, 3f, 40f), wall);
+        LevelBlocks.Solid("Cover Wall", new Vector3(-4f, 0.7f, 5f), new Vector3(4f, 1.4f, 0.4f), wall);
 
         // A ramp up onto a platform.
-        var slope = Solid("Ramp", new Vector3(7f, 0.6f, 4f), new Vector3(3f, 0.2f, 5f), ramp);
+        var slope = LevelBlocks.Solid("Ramp", new Vector3(7f, 0.6f, 4f), new Vector3(3f, 0.2f, 5f), ramp);
         slope.Transform.Rotation = Rotation.Euler(-14f, 0f, 0f);
-        Solid("Platform", new Vector3(7f, 0.6f, 9f), new Vector3(3f, 1.2f, 5f), ramp);
+        LevelBlocks.Solid("Platform", new Vector3(7f, 0.6f, 9f), new Vector3(3f, 1.2f, 5f), ramp);
 
         // A low ceiling on four posts: crouch height fits under it, standing height does not.
-        Solid("Low Ceiling", new Vector3(-7f, 1.35f, -3f), new Vector3(4f, 0.2f, 4f), roof);
+        LevelBlocks.Solid("Low Ceiling", new Vector3(-7f, 1.35f, -3f), new Vector3(4f, 0.2f, 4f), roof);
         foreach (var (x, z) in new[] { (-8.8f, -4.8f), (-5.2f, -4.8f), (-8.8f, -1.2f), (-5.2f, -1.2f) })
-            Solid("Post", new Vector3(x, 0.625f, z), new Vector3(0.2f, 1.25f, 0.2f), roof);
-    }
-
-    /// <summary>A box that is drawn and collides.</summary>
-    static SceneObject Solid(string name, Vector3 position, Vector3 size, Material material)
-    {
-        var o = Primitives.Create(PrimitiveType.Cube, name, position, size, material);
-        o.AddComponent<BoxCollider>();
-        return o;
+            LevelBlocks.Solid("Post", new Vector3(x, 0.625f, z), new Vector3(0.2f, 1.25f, 0.2f), roof);
     }
 }

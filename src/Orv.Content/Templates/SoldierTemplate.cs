@@ -57,21 +57,31 @@ public static class SoldierTemplate
         return root;
     }
 
-    /// <summary>The rig object the camera code drives: camera, a second aim camera and the eye anchor.</summary>
+    /// <summary>The rig object: the rendering camera, a second aim camera and the first-person eye anchor.</summary>
     static void AddCameraRigObject(SceneObject root, Controller controller)
     {
         var rigObject = new SceneObject("CameraObject", root.Transform);
-        rigObject.Transform.LocalPosition = new Vector3(0.5f, 1.7f, -2.6f);
         var camera = rigObject.AddComponent<Camera>();
-        // The scene's own camera shows the character until the rig drives this one.
-        camera.Enabled = false;
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.05f;
         var rig = rigObject.AddComponent<CameraController>();
-        rig.MainCamera = camera;
+        rig.Controller = controller;
+        rig.Camera = camera;
+        rig.CameraOffset = new CharacterHelper.CameraOffset
+        {
+            normCameraOffsetX = 0.6f,
+            normCameraOffsetY = 0.05f,
+            normDistance = 1.6f,
+            aimCameraOffsetX = 0.6f,
+            aimCameraOffsetY = 0f,
+            aimDistance = 3.3f,
+            cameraObjPos = new Vector3(0f, 0.1f, 0.12f),
+        };
 
         var aim = new SceneObject("AimCamera", rigObject.Transform);
-        aim.AddComponent<Camera>().Enabled = false;
+        rig.AimCamera = aim.AddComponent<Camera>();
         aim.SetActive(false);
-        new SceneObject("CameraPosition", rigObject.Transform);
+        rig.CameraPosition = new SceneObject("CameraPosition", rigObject.Transform).Transform;
 
         controller.CameraController = rig;
         controller.thisCamera = rigObject;

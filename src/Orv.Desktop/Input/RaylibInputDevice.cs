@@ -12,6 +12,10 @@ namespace Orv.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
+    // Until the pointer has been seen somewhere, the window measures its motion from the corner: the jump to
+    // its first real place is not a motion.
+    bool _pointerSeen;
+
     public void Poll(InputSnapshot s)
     {
         Array.Clear(s.Held);
@@ -36,7 +40,8 @@ internal sealed class RaylibInputDevice : IInputDevice
         var p = Raylib.GetMousePosition();
         var d = Raylib.GetMouseDelta();
         s.MousePosition = new Vector2(p.X, h - p.Y);
-        s.MouseDelta = new Vector2(d.X, -d.Y);
+        s.MouseDelta = _pointerSeen ? new Vector2(d.X, -d.Y) : Vector2.Zero;
+        if (p.X != 0 || p.Y != 0) _pointerSeen = true;
         s.Scroll = Raylib.GetMouseWheelMoveV();
         s.MousePresent = true;
         s.HasFocus = Raylib.IsWindowFocused();

@@ -27,7 +27,7 @@ public partial class Controller
         if (EngineObject.IsAlive(blipRawImage) && EngineObject.IsAlive(UIManager))
         {
             var source = TypeOfCamera == CharacterHelper.CameraType.FirstPerson && EngineObject.IsAlive(CameraController) && EngineObject.IsAlive(CameraController.MainCamera)
-                ? CameraController.MainCamera.Transform
+                ? CameraController.MainCamera
                 : Transform;
             UIManager.SetBlip(source, blipRawImage, "rotationAndPosition");
         }
@@ -85,7 +85,7 @@ public partial class Controller
         if (TypeOfCamera == CharacterHelper.CameraType.TopDown && CameraParameters.lockCamera && EngineObject.IsAlive(CameraController.BodyLookAt))
             d = CameraController.BodyLookAt.Position - Transform.Position;
         else if (EngineObject.IsAlive(CameraController.MainCamera))
-            d = CameraController.MainCamera.Transform.Forward;
+            d = CameraController.MainCamera.Forward;
         else return;
         anim.SetFloat("CameraAngle", Helper.AngleBetween(Transform.Forward, d));
     }

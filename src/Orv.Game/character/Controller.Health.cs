@@ -64,8 +64,8 @@ public partial class Controller
         }
         Enabled = false;
 
-        if (EngineObject.IsAlive(CameraController) && EngineObject.IsAlive(CameraController.MainCamera))
-            Helper.CameraExtensions.LayerCullingShow(CameraController.MainCamera, "Head");
+        if (EngineObject.IsAlive(CameraController) && EngineObject.IsAlive(CameraController.Camera))
+            Helper.CameraExtensions.LayerCullingShow(CameraController.Camera, "Head");
 
         if (EngineObject.IsAlive(WeaponManager) && EngineObject.IsAlive(WeaponManager.WeaponController))
             EngineObject.Destroy(WeaponManager.WeaponController.SceneObject);

@@ -1,7 +1,7 @@
 namespace Taltrake.Orv.Scripts;
 
 /// <summary>The scene's UI registry: the HUD record, on-screen controls and minimap. The UI issues fill it.</summary>
-public class UIManager : Behaviour
+public partial class UIManager : Behaviour
 {
     public UIHelper.CharacterUI CharacterUI = new();
     /// <summary>The on-screen buttons, indexed by <see cref="ProjectSettings.OnScreenButton"/>.</summary>

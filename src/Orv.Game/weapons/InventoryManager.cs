@@ -24,6 +24,8 @@ public class InventoryManager : Behaviour
     public float FistDamage = 10;
     public Texture? FistIcon;
     public int currentSlot;
+    public bool hasAnyWeapon;
+    public RenderTexture? ScopeScreenTexture;
     public List<InventorySlot> slots = Enumerable.Range(0, 8).Select(_ => new InventorySlot()).ToList();
 
     /// <summary>The entry selected in the current slot, or null when the slot holds none.</summary>

@@ -10,6 +10,12 @@ public class WeaponController : Behaviour
     public bool isMultiplayerWeapon;
     public Controller? Controller;
     public WeaponsHelper.WeaponWeight weaponWeight;
+    public float aimingSpeed = 1;
+    public bool setHandsPositionsAim;
+    public bool useAimTexture;
+    public float aimTextureDepth;
+    public bool useScope;
+    public float scopeDepth;
 
     public WeaponsHelper.Attack? CurrentAttack => currentAttack >= 0 && currentAttack < Attacks.Count ? Attacks[currentAttack] : null;
 }

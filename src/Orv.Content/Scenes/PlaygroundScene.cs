@@ -1,0 +1,86 @@
+using System.Numerics;
+using Orv.Content.Templates;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Scenes;
+
+/// <summary>
+/// The open playground the program starts in: a walled yard with crates, cover walls, a ramp onto a terrace and
+/// an arch, played with the Soldier through its camera rig.
+/// </summary>
+public static class PlaygroundScene
+{
+    public const string Name = "Playground";
+
+    public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
+
+    static void Build()
+    {
+        var env = EngineContext.Current.Rendering.Environment;
+        env.Reset();
+        env.Fog = true;
+        env.FogStart = 45f;
+        env.FogEnd = 140f;
+        env.FogColor = env.SkyColor;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(50f, -40f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 1.15f;
+
+        BuildYard();
+
+        var zone = new SceneObject("Player Spawn Zone");
+        zone.Transform.Position = new Vector3(0f, 0.5f, -8f);
+        zone.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        var spawn = zone.AddComponent<SpawnZone>();
+
+        var templates = EngineContext.Current.Templates;
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
+        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = spawn });
+    }
+
+    static void BuildYard()
+    {
+        var ground = new Material("Yard", new Color(0.5f, 0.55f, 0.45f));
+        var stone = new Material("Stone", new Color(0.7f, 0.67f, 0.6f));
+        var crate = new Material("Crate", new Color(0.62f, 0.45f, 0.26f));
+        var metal = new Material("Metal", new Color(0.4f, 0.46f, 0.52f));
+
+        var floor = LevelBlocks.Solid("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(60f, 0.2f, 60f), ground);
+        floor.AddComponent<Surface>().Material = new SurfaceParameters { Name = "Ground" };
+
+        LevelBlocks.Solid("Wall North", new Vector3(0f, 2f, 30f), new Vector3(60f, 4f, 0.6f), stone);
+        LevelBlocks.Solid("Wall South", new Vector3(0f, 2f, -30f), new Vector3(60f, 4f, 0.6f), stone);
+        LevelBlocks.Solid("Wall East", new Vector3(30f, 2f, 0f), new Vector3(0.6f, 4f, 60f), stone);
+        LevelBlocks.Solid("Wall West", new Vector3(-30f, 2f, 0f), new Vector3(0.6f, 4f, 60f), stone);
+
+        var rng = new System.Random(3);
+        for (var i = 0; i < 18; i++)
+        {
+            var angle = i * 0.35f * MathF.PI;
+            var radius = 7f + (i % 6) * 3.1f;
+            var size = 0.8f + (float)rng.NextDouble() * 0.9f;
+            var box = LevelBlocks.Solid($"Crate {i}", new Vector3(MathF.Cos(angle) * radius, size * 0.5f, MathF.Sin(angle) * radius + 4f), new Vector3(size), crate);
+            box.Transform.Rotation = Rotation.Euler(0f, i * 23f, 0f);
+        }
+
+        foreach (var (x, z, yaw) in new[] { (-6f, 2f, 0f), (5f, 6f, 90f), (-12f, 12f, 45f), (12f, -6f, 0f) })
+        {
+            var wall = LevelBlocks.Solid("Cover Wall", new Vector3(x, 0.6f, z), new Vector3(4f, 1.2f, 0.4f), stone);
+            wall.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+        }
+
+        var ramp = LevelBlocks.Solid("Ramp", new Vector3(18f, 0.75f, 10f), new Vector3(4f, 0.2f, 6.4f), metal);
+        ramp.Transform.Rotation = Rotation.Euler(-14f, 0f, 0f);
+        LevelBlocks.Solid("Terrace", new Vector3(18f, 0.75f, 17f), new Vector3(8f, 1.5f, 8f), metal);
+
+        LevelBlocks.Solid("Arch Left", new Vector3(-20f, 1.25f, -10f), new Vector3(0.6f, 2.5f, 0.6f), stone);
+        LevelBlocks.Solid("Arch Right", new Vector3(-16f, 1.25f, -10f), new Vector3(0.6f, 2.5f, 0.6f), stone);
+        LevelBlocks.Solid("Arch Top", new Vector3(-18f, 2.7f, -10f), new Vector3(4.6f, 0.4f, 0.8f), stone);
+    }
+}

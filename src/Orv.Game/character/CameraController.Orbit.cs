@@ -1,0 +1,222 @@
+namespace Taltrake.Orv.Scripts;
+
+/// <summary>The rig's step after the animation pass: look input, occlusion, the orbit placement and the aim point.</summary>
+public partial class CameraController
+{
+    const float LookAxisThreshold = 0.1f;
+
+    protected override void OnLateUpdate()
+    {
+        if (_inLobby || !_connected || !EngineObject.IsAlive(Controller) || !EngineObject.IsAlive(MainCamera)) return;
+        var c = Controller;
+        var view = c.TypeOfCamera;
+        var weapon = HeldWeapon;
+
+        bobbingTime += Time.Delta;
+        if (CameraAim && view == CharacterHelper.CameraType.FirstPerson && weapon is { useScope: true }) bobbingTime *= 0.5f;
+
+        if (view == CharacterHelper.CameraType.FirstPerson)
+        {
+            if (EngineObject.IsAlive(CameraPosition)) FirstPersonUpdate();
+            return;
+        }
+
+        var lockedTopDown = view == CharacterHelper.CameraType.TopDown && c.CameraParameters.lockCamera;
+        if (view == CharacterHelper.CameraType.ThirdPerson || !lockedTopDown) ReadLookInput(c);
+
+        var topDownLike = view == CharacterHelper.CameraType.TopDown || (view == CharacterHelper.CameraType.ThirdPerson && c.tdModeLikeTp);
+        if (!topDownLike)
+        {
+            OcclusionTest();
+            CurrentDistance += (desiredDistance - CurrentDistance) * 0.6f;
+            CurrentOffsetX += (desiredOffsetX - CurrentOffsetX) * 0.6f;
+            CalculateTarget(c);
+            if (Time.Scale > 0) PlaceCamera(c, topDownLike);
+        }
+        else
+        {
+            tdCalculateDesiredPosition();
+            if (EngineObject.IsAlive(Head) && EngineObject.IsAlive(Camera))
+                CharacterHelper.CheckCameraPoints(Head.Position, Transform.Position, disabledObjects, Camera);
+            if (Time.Scale > 0) PlaceCamera(c, topDownLike);
+        }
+    }
+
+    void PlaceCamera(Controller c, bool topDownLike)
+    {
+        if (topDownLike) TDCameraUpdate();
+        else ThirdPersonUpdate(c);
+        if (EngineObject.IsAlive(body) && EngineObject.IsAlive(BodyLookAt)) c.BodyLookAt(BodyLookAt);
+        c.BodyRotate();
+    }
+
+    /// <summary>Mouse, gamepad look axes or the look touch turn the orbit; the pitch stays within the third-person limits.</summary>
+    void ReadLookInput(Controller c)
+    {
+        if (c.isPause || cameraPause || !c.ActiveCharacter) return;
+        var p = c.CameraParameters;
+        var topDown = c.TypeOfCamera == CharacterHelper.CameraType.TopDown;
+        var mobile = Application.IsMobilePlatform || (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug);
+
+        if (mobile)
+        {
+            ReadLookTouch();
+        }
+        else
+        {
+            var horizontal = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraHorizontal);
+            var vertical = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraVertical);
+            if (MathF.Abs(horizontal) > LookAxisThreshold || MathF.Abs(vertical) > LookAxisThreshold)
+            {
+                var invert = c.projectSettings?.invertAxes;
+                var x = horizontal * CurrentSensitivityX * 2;
+                var y = vertical * CurrentSensitivityY * 2;
+                if (invert is { Length: > 3 })
+                {
+                    if (invert[(int)ProjectSettings.GamepadAxisRole.CameraHorizontal]) x = -x;
+                    if (invert[(int)ProjectSettings.GamepadAxisRole.CameraVertical]) y = -y;
+                }
+                GamePadAxis = new Vector2(x, y);
+                mouseX += GamePadAxis.X;
+                if (!topDown) mouseY -= GamePadAxis.Y;
+            }
+            else
+            {
+                mouseX += Input.GetAxis("Mouse X") * CurrentSensitivityX;
+                if (!topDown) mouseY -= Input.GetAxis("Mouse Y") * CurrentSensitivityY;
+            }
+        }
+        HideCameraStick(c);
+
+        mouseX += TPmouseDelta.X;
+        if (!topDown) mouseY -= TPmouseDelta.Y;
+        mouseY = Helper.ClampAngle(mouseY, p.tpXLimitMin, p.tpXLimitMax);
+    }
+
+    static float AxisRaw(Controller c, ProjectSettings.GamepadAxisRole role)
+    {
+        var name = c._gamepadAxes.Length > (int)role ? c._gamepadAxes[(int)role] : null;
+        return string.IsNullOrEmpty(name) ? 0f : Input.GetAxisRaw(name);
+    }
+
+    /// <summary>A touch begun on the right half of the screen drags the look until it ends.</summary>
+    void ReadLookTouch()
+    {
+        var half = (int)(Screen.Width / 2f);
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase == TouchPhase.Began && touch.Position.X > half && touchId == -1) touchId = touch.FingerId;
+            if (touch.FingerId != touchId) continue;
+            TPmouseDelta = touch.Position.X > half ? touch.DeltaPosition / 10f : Vector2.Zero;
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                touchId = -1;
+                TPmouseDelta = Vector2.Zero;
+            }
+        }
+    }
+
+    static void HideCameraStick(Controller c)
+    {
+        if (!EngineObject.IsAlive(c.UIManager)) return;
+        if (EngineObject.IsAlive(c.UIManager.cameraStick)) c.UIManager.cameraStick.SetActive(false);
+        if (EngineObject.IsAlive(c.UIManager.cameraStickOutline)) c.UIManager.cameraStickOutline.SetActive(false);
+    }
+
+    /// <summary>
+    /// Pulls the camera in while something lies between the head and the camera, narrows the shoulder offset when
+    /// a wall is beside it, and lets both return once the way and the sides are clear.
+    /// </summary>
+    void OcclusionTest()
+    {
+        if (!EngineObject.IsAlive(Head) || !EngineObject.IsAlive(Camera) || !EngineObject.IsAlive(preOcclededCamera)) return;
+        var h = Head.Position;
+        var cam = Transform.Position;
+        var pre = preOcclededCamera.Position;
+        var right = Transform.Right;
+        var o = CameraOffset;
+
+        var d = CharacterHelper.CheckCameraPoints(h, cam, disabledObjects, Transform, Camera);
+        if (d > -1)
+        {
+            desiredDistance = MathF.Min(desiredDistance + 0.2f, 4.5f);
+            if (Physics.Raycast(cam - 2 * right, right, 5f, Layers.All, QueryTriggerInteraction.Ignore))
+                desiredOffsetX = MathF.Max(desiredOffsetX - 0.1f, 0.3f);
+            return;
+        }
+
+        var d2 = CharacterHelper.CheckCameraPoints(h, pre, disabledObjects, Transform, Camera);
+        var mask = ~Layers.Mask("Grass", "Character", "Enemy", "Head", "Noise Collider", "Smoke");
+        var blocked = Physics.OverlapSphereNonAlloc(pre, 0.5f, _occlusionCollisers, mask, QueryTriggerInteraction.Ignore) > 0;
+        if (blocked) cameraOcclusion = true;
+
+        var sidesFree = !Physics.Raycast(cam - 3 * right, right, 6f, Layers.All, QueryTriggerInteraction.Ignore)
+                        && !Physics.Raycast(cam + 3 * right, -right, 6f, Layers.All, QueryTriggerInteraction.Ignore);
+        if (!blocked && sidesFree) desiredOffsetX = MathF.Min(desiredOffsetX + 0.1f, o.tpCameraOffsetX);
+        if (d2 <= -1 && !blocked) desiredDistance = MathF.Min(desiredDistance + 0.01f, o.Distance);
+        if (MathF.Abs(desiredOffsetX - o.tpCameraOffsetX) < 0.2f && MathF.Abs(desiredDistance - o.Distance) < 0.2f) cameraOcclusion = false;
+    }
+
+    void CalculateTarget(Controller c)
+    {
+        var hips = c.BodyObjects.Hips;
+        floorHeight = EngineObject.IsAlive(hips) && Physics.Raycast(hips.Position, -Vector3.UnitY, out var hit, 100f, Helper.layerMask(), QueryTriggerInteraction.Ignore)
+            ? hit.Point.Y
+            : c.Transform.Position.Y;
+        desiredCameraPosition = CharacterHelper.CalculatePosition(mouseY, mouseX, cameraMovementDistance, c, floorHeight, c.isJump);
+        desiredBodyLookAtPosition = CharacterHelper.CalculatePosition(mouseY, mouseX, 5, c, floorHeight, c.isJump);
+    }
+
+    void ThirdPersonUpdate(Controller c)
+    {
+        var p = c.CameraParameters;
+        Transform.LocalEulerAngles = new Vector3(-1, 0, 0);
+        var dt = Time.Delta;
+        _position.X = Maths.SmoothDamp(_position.X, desiredCameraPosition.X, ref velX, p.tpSmoothX, dt);
+        _position.Z = Maths.SmoothDamp(_position.Z, desiredCameraPosition.Z, ref velZ, p.tpSmoothX, dt);
+        _position.Y = Maths.SmoothDamp(_position.Y, desiredCameraPosition.Y, ref velY, p.tpSmoothY, dt);
+
+        var local = new Vector3(CurrentOffsetX, CurrentOffsetY, CurrentDistance);
+        var head = Head;
+        if (setCameraType)
+        {
+            if (Time.Scale > 0) MainCamera!.Position = _position;
+            Transform.LocalPosition = local;
+            if (EngineObject.IsAlive(head))
+            {
+                if (c.CameraFollowCharacter || c.headHeight == -1 || c.isJump || c.isCrouch) MainCamera!.LookAt(head.Position);
+                else MainCamera!.LookAt(new Vector3(c.Transform.Position.X, floorHeight + c.headHeight, c.Transform.Position.Z));
+            }
+        }
+        else
+        {
+            MainCamera!.Position = Maths.Lerp(MainCamera.Position, _position, 0.5f);
+            Transform.LocalPosition = Maths.Lerp(Transform.LocalPosition, local, 0.5f);
+            var rootGap = Vector3.Abs(MainCamera.Position - _position);
+            var localGap = Vector3.Abs(Transform.LocalPosition - local);
+            if (rootGap.X < 0.1f && rootGap.Y < 0.1f && rootGap.Z < 0.1f && localGap.X < 0.01f && localGap.Y < 0.01f && localGap.Z < 0.01f)
+                setCameraType = true;
+            if (canViewTarget && EngineObject.IsAlive(head)) MainCamera.LookAt(head.Position);
+        }
+
+        PlaceAimPoint();
+    }
+
+    /// <summary>
+    /// The upper body's aim point: the 5-unit orbit point mirrored across the head, so it lies in front of the
+    /// character along the view, turned 5 degrees further in yaw.
+    /// </summary>
+    void PlaceAimPoint()
+    {
+        if (!EngineObject.IsAlive(BodyLookAt) || !EngineObject.IsAlive(Head)) return;
+        var head = Head.Position;
+        bodyLookAtPosition = desiredBodyLookAtPosition;
+        BodyLookAt.Position = bodyLookAtPosition;
+        BodyLookAt.RotateAround(head, Vector3.UnitX, 180);
+        var h = BodyLookAt.Position.Y;
+        BodyLookAt.Position = bodyLookAtPosition;
+        BodyLookAt.RotateAround(head, Vector3.UnitY, 185);
+        BodyLookAt.Position = BodyLookAt.Position with { Y = h };
+    }
+}
