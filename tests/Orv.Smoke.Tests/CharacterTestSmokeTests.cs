@@ -30,14 +30,38 @@ public sealed class CharacterTestSmokeTests : IDisposable
         // The full health bar in the lower left is bright green.
         var bar = png.Pixel(200, 673);
         Assert.True(bar.G > 200 && bar.R < 60 && bar.B < 60, $"expected the green health bar, got {bar}");
-        // The character stands near the middle of the view (somewhere in its spawn zone) in an olive uniform.
-        var olive = 0;
-        for (var y = 240; y < 520; y += 2)
-        for (var x = 440; x < 840; x += 2)
+        // The character stands in the middle of the view, seen from behind its shoulder: a green uniform, darker
+        // than the floor around it, whichever side the sun lights.
+        var uniform = UniformSamples(png);
+        Assert.True(uniform > 300, $"only {uniform} samples of the uniform where the character should stand");
+    }
+
+    [SkippableFact]
+    public void The_program_starts_in_the_playground_behind_the_character()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var shot = Path.Combine(_dir, "tp.png");
+
+        var run = ProgramRunner.Run(Timeout, "--frames", "120", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("Scene 'Playground' loaded.", run.Output);
+        var png = PngImage.Read(shot);
+        var sky = png.Pixel(640, 40);
+        Assert.True(sky.B > sky.R + 30, $"expected the sky above the character, got {sky}");
+        Assert.True(UniformSamples(png) > 300, "no character in the middle of the view");
+    }
+
+    /// <summary>Samples of the character's green uniform in the middle of the view.</summary>
+    static int UniformSamples(PngImage png)
+    {
+        var uniform = 0;
+        for (var y = 300; y < 680; y += 2)
+        for (var x = 400; x < 880; x += 2)
         {
             var p = png.Pixel(x, y);
-            if (p.G > p.B + 25 && p.G > p.R && p.G is > 50 and < 170) olive++;
+            if (p.G > p.B + 8 && p.G >= p.R && p.G < 150) uniform++;
         }
-        Assert.True(olive > 300, $"only {olive} olive samples where the character should stand");
+        return uniform;
     }
 }
