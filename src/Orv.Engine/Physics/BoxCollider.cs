@@ -7,7 +7,7 @@ namespace Orv.Engine;
 /// A box of <see cref="Size"/> around <see cref="Center"/> in the object's frame. A box added without a size set
 /// takes the bounds of its object's mesh when it has one, else a unit cube.
 /// </summary>
-public sealed partial class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
     Vector3 _center;
@@ -41,8 +41,15 @@ public sealed partial class BoxCollider : Collider
         if (!_sizeSet) TakeDefaultSize();
     }
 
-    /// <summary>Reads the default size from the object's mesh; stays a unit cube when there is none.</summary>
-    partial void TakeDefaultSize();
+    /// <summary>Fits the box to the local bounds of the object's drawn mesh; stays a unit cube when there is none.</summary>
+    void TakeDefaultSize()
+    {
+        if (SceneObject.GetComponent<MeshRenderer>() is not { Mesh: { VertexCount: > 0 } mesh }) return;
+        var b = mesh.Bounds;
+        _size = JitterMath.Abs(b.Size);
+        _center = b.Center;
+        ShapeChanged();
+    }
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {

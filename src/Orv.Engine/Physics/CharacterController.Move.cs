@@ -5,7 +5,7 @@ namespace Orv.Engine;
 /// <summary>
 /// The move: push out of overlaps, rise by the step offset (when walking on ground) and by any upward motion,
 /// collide and slide sideways (up to four times), then come down by the rise and any downward motion, which lands
-/// on a step or on the ground. Slopes up to the limit are walked; steeper ones block like walls but hold the mover
+/// on a step or on the ground; a mover that walked off the ground steps down onto ground within the step offset. Slopes up to the limit are walked; steeper ones block like walls but hold the mover
 /// when it lands on them.
 /// </summary>
 public sealed partial class CharacterController
@@ -42,6 +42,9 @@ public sealed partial class CharacterController
             pos = pushed;
             flags = Pass(world, ref pos, motion, horizontal, 0f, groundCos, out _);
         }
+
+        if ((flags & CollisionFlags.Below) == 0 && _wasGrounded && hasHorizontal && motion.Y <= 0f)
+            flags |= StepDown(world, ref pos);
 
         var grounded = (flags & CollisionFlags.Below) != 0;
         if (!grounded && motion.Y <= 0f)
@@ -83,6 +86,21 @@ public sealed partial class CharacterController
             flags |= Descend(world, ref pos, fall, groundCos, highestLanding, out stepRefused);
         }
         return flags;
+    }
+
+    /// <summary>
+    /// Walking off a stair or over the crest of a slope: a mover that was on the ground follows walkable ground up to
+    /// the step offset below instead of leaving it; with nothing below that close it stays where it is and falls.
+    /// </summary>
+    CollisionFlags StepDown(PhysicsWorld world, ref Vector3 pos)
+    {
+        if (_stepOffset <= 0f) return CollisionFlags.None;
+        var skin = _skinWidth;
+        // As when landing, anything facing up holds it: rolling over a stair's edge keeps the mover on the ground.
+        if (!world.SweepCapsule(pos, _radius, HalfLength, -Vector3.UnitY, _stepOffset + skin, out var distance, out var n, out _) || n.Y <= 0.05f)
+            return CollisionFlags.None;
+        pos.Y -= Math.Clamp(distance - skin, 0f, _stepOffset);
+        return CollisionFlags.Below;
     }
 
     /// <summary>Sweeps and moves up to the skin gap before what it hits; returns the distance moved.</summary>

@@ -38,6 +38,29 @@ public abstract partial class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// The world-space axis-aligned box around the collider as the physics world holds it (see
+    /// <see cref="Physics.SyncTransforms"/>); a collider outside the world (disabled, inactive) is a point at its object.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (World is null || Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            World.SyncBeforeRead();
+            var box = Shapes[0].WorldBoundingBox;
+            var min = box.Min.ToN();
+            var max = box.Max.ToN();
+            for (var i = 1; i < Shapes.Count; i++)
+            {
+                box = Shapes[i].WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToN());
+                max = Vector3.Max(max, box.Max.ToN());
+            }
+            return Bounds.FromMinMax(min, max);
+        }
+    }
+
     // ---- Registration state, owned by the physics world; never copied by Instantiate ----
 
     [NoCopy] internal PhysicsWorld? World;

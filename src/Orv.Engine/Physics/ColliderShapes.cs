@@ -28,9 +28,54 @@ internal sealed class ColliderCapsuleShape(Collider owner, float radius, float l
     public Collider Owner { get; } = owner;
 }
 
-internal sealed class ColliderTriangleShape(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
+/// <summary>
+/// One triangle of a mesh collider. Its ray test counts a ray through an edge or a corner as a hit, so a ray along a
+/// seam between two triangles (a vertex of a grid at the world origin, say) cannot slip through the mesh; as before,
+/// a ray meets a triangle only from its front side.
+/// </summary>
+internal sealed class ColliderTriangleShape : TriangleShape, IColliderShape
 {
-    public Collider Owner { get; } = owner;
+    // How far outside its edges, relative to the triangle's size, a ray still counts as a hit.
+    const float EdgeTolerance = 1e-5f;
+
+    readonly JVector _a, _b, _c;
+
+    public ColliderTriangleShape(Collider owner, TriangleMesh mesh, int index) : base(mesh, index)
+    {
+        Owner = owner;
+        var t = mesh.Indices[index];
+        _a = mesh.Vertices[t.IndexA];
+        _b = mesh.Vertices[t.IndexB];
+        _c = mesh.Vertices[t.IndexC];
+    }
+
+    public Collider Owner { get; }
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = default;
+        lambda = 0f;
+        var e1 = _b - _a;
+        var e2 = _c - _a;
+        var n = JVector.Cross(e1, e2);
+        // Back faces and rays along the plane do not hit.
+        if (JVector.Dot(direction, n) >= 0f) return false;
+        var p = JVector.Cross(direction, e2);
+        var det = JVector.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-20f) return false;
+        var inv = 1f / det;
+        var s = origin - _a;
+        var u = JVector.Dot(s, p) * inv;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return false;
+        var q = JVector.Cross(s, e1);
+        var v = JVector.Dot(direction, q) * inv;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return false;
+        var t = JVector.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        lambda = t;
+        normal = JVector.Normalize(n);
+        return true;
+    }
 }
 
 /// <summary>A shape placed off a rigid body's origin: a collider on a child object, or one with a centre offset.</summary>

@@ -4,16 +4,18 @@ using Jitter2.Dynamics;
 namespace Orv.Engine;
 
 /// <summary>
-/// Collision enter and exit. The physics library reports contact pairs while it steps; we note them and deliver
-/// the callbacks after the step, once per collider pair, to both sides.
+/// Collision enter and exit. The physics library reports contacts per pair of shapes while it steps; a collider may
+/// have many shapes (a mesh has one per triangle), so we count the touching shape pairs of each collider pair and
+/// report enter when the first starts and exit when the last ends. The callbacks are delivered after the step, to
+/// both sides.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    readonly struct ContactEvent(bool begin, ulong shapeA, ulong shapeB, Vector3 point, Vector3 normal, Vector3 velocityA, Vector3 velocityB)
+    readonly struct ContactEvent(bool begin, Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 velocityA, Vector3 velocityB)
     {
         public readonly bool Begin = begin;
-        public readonly ulong ShapeA = shapeA;
-        public readonly ulong ShapeB = shapeB;
+        public readonly Collider A = a;
+        public readonly Collider B = b;
         public readonly Vector3 Point = point;
         /// <summary>Points from A toward B.</summary>
         public readonly Vector3 Normal = normal;
@@ -23,12 +25,14 @@ internal sealed partial class PhysicsWorld
 
     readonly Action<Arbiter> _onBeginCollide;
     readonly Action<Arbiter> _onEndCollide;
-    readonly HashSet<(ulong, ulong)> _touching = new();
-    readonly Dictionary<(ulong, ulong), (Vector3 Point, Vector3 Normal)> _lastContact = new();
+    /// <summary>Touching shape pairs and the colliders they belong to.</summary>
+    readonly Dictionary<(ulong, ulong), (Collider A, Collider B)> _touchingShapes = new();
+    /// <summary>How many shape pairs touch, per collider pair.</summary>
+    readonly Dictionary<(int, int), int> _touchingColliders = new();
+    readonly Dictionary<(int, int), (Vector3 Point, Vector3 Normal)> _lastContact = new();
     List<ContactEvent> _contactEvents = new();
     List<ContactEvent> _deliverEvents = new();
 
-    // Both bodies of a pair raise the event; the touching set keeps one of them.
     void OnBeginCollide(Arbiter arbiter) => Note(arbiter, true);
 
     void OnEndCollide(Arbiter arbiter) => Note(arbiter, false);
@@ -36,12 +40,29 @@ internal sealed partial class PhysicsWorld
     void Note(Arbiter arbiter, bool begin)
     {
         ref var data = ref arbiter.Handle.Data;
-        var key = PairKey(data.Key.Key1, data.Key.Key2);
-        if (begin ? !_touching.Add(key) : !_touching.Remove(key)) return;
+        var shapeKey = PairKey(data.Key.Key1, data.Key.Key2);
+        Collider a, b;
+        if (begin)
+        {
+            // Both bodies of a pair raise the event; the first one counts.
+            if (_touchingShapes.ContainsKey(shapeKey)) return;
+            if (ColliderOf(data.Key.Key1) is not { } ca || ColliderOf(data.Key.Key2) is not { } cb) return;
+            (a, b) = (ca, cb);
+            _touchingShapes.Add(shapeKey, (a, b));
+        }
+        else if (!_touchingShapes.Remove(shapeKey, out var pair)) return;
+        else (a, b) = pair;
+
+        var key = Key(a, b);
+        var count = _touchingColliders.GetValueOrDefault(key) + (begin ? 1 : -1);
+        if (count > 0) _touchingColliders[key] = count;
+        else _touchingColliders.Remove(key);
+        if (begin ? count != 1 : count != 0) return;
+
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
         Vector3 point, normal;
-        if (begin && (data.UsageMask & Jitter2.Dynamics.ContactData.MaskContact0) != 0)
+        if (begin && (data.UsageMask & ContactData.MaskContact0) != 0)
         {
             point = (b1.Position + data.Contact0.RelativePosition1).ToN();
             normal = data.Contact0.Normal.ToN();
@@ -53,8 +74,9 @@ internal sealed partial class PhysicsWorld
             point = (b1.Position.ToN() + b2.Position.ToN()) * 0.5f;
             normal = Maths.Normalize(b2.Position.ToN() - b1.Position.ToN());
         }
-        if (!begin) _lastContact.Remove(key);
-        _contactEvents.Add(new ContactEvent(begin, data.Key.Key1, data.Key.Key2, point, normal, b1.Velocity.ToN(), b2.Velocity.ToN()));
+        // The library's first body is the side its normal leaves from; keep the colliders in its order.
+        if (ColliderOf(data.Key.Key1) != a) (a, b) = (b, a);
+        _contactEvents.Add(new ContactEvent(begin, a, b, point, normal, b1.Velocity.ToN(), b2.Velocity.ToN()));
     }
 
     void DeliverContacts()
@@ -63,12 +85,8 @@ internal sealed partial class PhysicsWorld
         (_contactEvents, _deliverEvents) = (_deliverEvents, _contactEvents);
         foreach (var e in _deliverEvents)
         {
-            var a = ColliderOf(e.ShapeA);
-            var b = ColliderOf(e.ShapeB);
-            if (a is null || b is null) continue;
-            // Jitter's first body is the side the normal leaves from.
-            DeliverCollision(a, new Collision(b, e.Point, -e.Normal, e.VelocityB - e.VelocityA), e.Begin);
-            DeliverCollision(b, new Collision(a, e.Point, e.Normal, e.VelocityA - e.VelocityB), e.Begin);
+            DeliverCollision(e.A, new Collision(e.B, e.Point, -e.Normal, e.VelocityB - e.VelocityA), e.Begin);
+            DeliverCollision(e.B, new Collision(e.A, e.Point, e.Normal, e.VelocityA - e.VelocityB), e.Begin);
         }
         _deliverEvents.Clear();
     }
@@ -79,14 +97,25 @@ internal sealed partial class PhysicsWorld
         else Deliver(self, collision, static (x, c) => x.OnCollisionExit(c), nameof(Behaviour.OnCollisionExit), CallbackKinds.Collision);
     }
 
+    readonly List<(ulong, ulong)> _forget = new();
+
     /// <summary>A collider was taken out: forget its contacts so a later pair with the same ids starts fresh.</summary>
     void ForgetContacts(Collider c)
     {
-        if (_touching.Count == 0) return;
-        foreach (var s in c.Shapes)
+        if (_touchingShapes.Count == 0) return;
+        _forget.Clear();
+        foreach (var (shapes, pair) in _touchingShapes)
         {
-            var id = s.ShapeId;
-            _touching.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
+            if (pair.A == c || pair.B == c) _forget.Add(shapes);
         }
+        foreach (var shapes in _forget)
+        {
+            var pair = _touchingShapes[shapes];
+            _touchingShapes.Remove(shapes);
+            var key = Key(pair.A, pair.B);
+            _touchingColliders.Remove(key);
+            _lastContact.Remove(key);
+        }
+        _forget.Clear();
     }
 }

@@ -45,6 +45,9 @@ internal sealed partial class PhysicsWorld
         SyncTransforms();
     }
 
+    /// <summary>Readers of collider state outside a query (bounds) see the same world a query of this frame would.</summary>
+    internal void SyncBeforeRead() => SyncForQuery();
+
     /// <summary>Moves static colliders and kinematic bodies to their transforms, and dynamic bodies the game moved.</summary>
     public void SyncTransforms()
     {

@@ -92,6 +92,30 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void WalksDownStairsOnTheGroundEveryFrame()
+    {
+        TestEngine.New();
+        Floor();
+        // Four steps of 0.3 going down along x, each 1 deep: the top one stands 1.2 above the floor.
+        for (var i = 0; i < 4; i++)
+        {
+            var h = 1.2f - 0.3f * i;
+            Box("step" + i, new Vector3(i + 0.5f, h / 2f, 0f), new Vector3(1f, h, 4f));
+        }
+        var c = Character(new Vector3(0.3f, 1.2f, 0f));
+        Walk(c, Vector3.Zero, 3);
+        var airborne = 0;
+        for (var i = 0; i < 80; i++)
+        {
+            Walk(c, new Vector3(3f, 0f, 0f), 1);
+            if (!c.IsGrounded) airborne++;
+        }
+        Assert.Equal(0, airborne);
+        Assert.True(c.Transform.Position.X > 4.5f);
+        Assert.Equal(0f, c.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void WalksOffALedgeFallsAndLands()
     {
         TestEngine.New();
