@@ -2,7 +2,7 @@ namespace Orv.Engine;
 
 /// <summary>
 /// The UI of one engine context: the enabled canvases, layout controllers, scroll views and selectables, the
-/// pointer dispatcher, and the two frame systems that run them (events at input time, layout and drawing at
+/// pointer dispatcher, and the two frame systems that run them (events after the input poll, layout and drawing at
 /// render time).
 /// </summary>
 public sealed partial class UIState
@@ -21,7 +21,8 @@ public sealed partial class UIState
         _ctx = ctx;
         _drawer = new UIDrawer(DrawList, ctx.Overlay);
         Dispatcher = new UIDispatcher(ctx, this) { Source = new EngineUIInput(ctx.Input) };
-        ctx.Systems.Add(FrameSlot.InputPoll, "UI events", RunEvents);
+        // Events run in the slot after the input poll, so they see this frame's input however late a device is attached.
+        ctx.Systems.Add(FrameSlot.NetworkDispatch, "UI events", RunEvents);
         ctx.Systems.Add(FrameSlot.Render, "UI draw", Draw);
     }
 
