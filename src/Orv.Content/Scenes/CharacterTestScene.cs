@@ -54,6 +54,7 @@ public static class CharacterTestScene
         manager.defaultCamera = sceneCamera;
 
         new SceneObject("Damage Key").AddComponent<CharacterTestDamageKey>();
+        CharacterTestLocomotion.Add();
     }
 
     static void BuildLevel()

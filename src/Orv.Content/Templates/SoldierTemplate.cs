@@ -47,6 +47,7 @@ public static class SoldierTemplate
         controller.blipMultiplayerTexture = UI.HudTextures.Blip(new Color(1f, 0.3f, 0.2f));
         controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
         controller.CharacterName = Name;
+        SoldierLocomotion.Configure(controller);
         root.AddComponent<InventoryManager>();
 
         controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;

@@ -16,6 +16,15 @@ public class WeaponController : Behaviour
     public float aimTextureDepth;
     public bool useScope;
     public float scopeDepth;
+    public WeaponsHelper.IKObjects IkObjects = new();
+    public bool isAimEnabled;
+    public bool aimWhileJumping;
+
+    /// <summary>Toggles the crouch hand pose. Filled by the hand-pose code.</summary>
+    public void CrouchHands() { }
+
+    /// <summary>Enters or leaves aim. Filled by the weapon code.</summary>
+    public void Aim(bool instantly, bool notSendToMultiplayer, bool gamepadInput) { }
 
     public WeaponsHelper.Attack? CurrentAttack => currentAttack >= 0 && currentAttack < Attacks.Count ? Attacks[currentAttack] : null;
 }

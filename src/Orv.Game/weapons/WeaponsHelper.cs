@@ -18,6 +18,13 @@ public static partial class WeaponsHelper
         public float inventoryAmmo;
     }
 
+    /// <summary>The hand and elbow targets of a weapon; empty until the hand-pose code makes them.</summary>
+    public class IKObjects
+    {
+        public Transform? RightObject, LeftObject, RightAimObject, LeftAimObject, RightCrouchObject, LeftCrouchObject,
+            RightWallObject, LeftWallObject, RightElbowObject, LeftElbowObject;
+    }
+
     /// <summary>Places the held weapon for the present view. Filled by the weapon placement code.</summary>
     public static void SetWeaponPositions(WeaponController? weapon, bool placeAll, Transform? directionObject) { }
 
