@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orv.Content;
 using Orv.Content.Settings;
 using Orv.Engine;
@@ -54,5 +55,36 @@ public class GameBindingsTests
         Assert.Equal(mobile, ui.uiButtons[(int)OSB.Attack]!.GetComponent<PointerTrigger>() is not null);
         Assert.Equal(mobile ? 1 : 0, ui.uiButtons[(int)OSB.Jump]!.OnClick.ListenerCount);
         Assert.Equal(mobile, ctx.Input.MouseAsTouch);
+    }
+
+    [Fact]
+    public void WithTouchControlsOnTheMouseWorksTheOnScreenButtonsAsAFinger()
+    {
+        var ctx = new EngineContext();
+        ContentBoot.RegisterAll(ctx);
+        DefaultProjectSettings.Asset.mobileDebug = true;
+        var device = new ScriptedInputDevice();
+        ctx.Input.Device = device;
+        ctx.Scenes.Load("CharacterTest");
+        ctx.RunFrame(0.02f);
+        ctx.RunFrame(0.02f);
+        var inventory = EngineObject.FindFirst<GameManager>()!.inventoryManager[0]!;
+
+        device.MoveMouse(new Vector2(1280 - 110, 420));   // the Fire button
+        device.Press(KeyCode.Mouse0);
+        ctx.RunFrame(0.02f);
+        Assert.True(inventory.UIButtonAttack);
+        ctx.RunFrame(0.02f);
+        Assert.True(inventory.UIButtonAttack);
+        device.Release(KeyCode.Mouse0);
+        ctx.RunFrame(0.02f);
+        Assert.False(inventory.UIButtonAttack);
+
+        device.MoveMouse(new Vector2(640, 190));          // the pick-up button
+        device.Press(KeyCode.Mouse0);
+        ctx.RunFrame(0.02f);
+        device.Release(KeyCode.Mouse0);
+        ctx.RunFrame(0.02f);
+        Assert.True(inventory.pickUpUiButton);
     }
 }
