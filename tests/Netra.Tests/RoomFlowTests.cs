@@ -52,6 +52,30 @@ public class RoomFlowTests
         Assert.Equal(["left", "disconnected ClientDisconnect"], second.Recorder.Lines[^2..]);
     }
 
+    [Fact]
+    public void A_master_that_times_out_hands_over_and_its_objects_and_cache_go_for_all()
+    {
+        using var net = new TestNetwork(options => options.DisconnectTimeoutMs = 300);
+        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
+        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
+        raw.Greet();
+        raw.Send(new Protocol.CreateRoom { Name = "r", MaxPlayers = 4 });
+        net.Until(() => { raw.Poll(); return raw.Last<Protocol.JoinedRoom>() is not null; }, "raw master in its room");
+        raw.Send(new Protocol.Instantiate { ViewId = 1001, Template = TestNetwork.Character });
+        raw.Send(new Protocol.RaiseEvent { Code = 1, Content = NetraValue.FromArray([1001, 7]), Caching = NetraCaching.SenderLifetime });
+        var second = net.Join("Second", "r");
+        var third = net.Join("Third", "r");
+        net.Until(() => third.Recorder.Count("made") == 1 && third.Recorder.Events.Count == 1, "the master's object and event");
+
+        raw.Vanish();
+        net.Until(() => third.Recorder.Count("player left") == 1 && second.Recorder.Count("player left") == 1, "the time-out noticed");
+        Assert.Equal(["destroyed 1001", "master 2", "player left 1"], third.Recorder.Lines[^3..]);
+        Assert.True(second.Net.IsMasterClient);
+        var late = net.Join("Late", "r");
+        net.Settle(late);
+        Assert.DoesNotContain(late.Recorder.Lines, line => line.StartsWith("made") || line.StartsWith("event"));
+    }
+
     public static TheoryData<string, short> Refusals => new()
     {
         { "full", NetraErrorCode.RoomFull },

@@ -64,5 +64,8 @@ public sealed class RawPeer : IDisposable
 
     public T? Last<T>() where T : class, IServerMessage => Received.OfType<T>().LastOrDefault();
 
+    /// <summary>Goes silent without a goodbye, as a crashed game or a pulled cable does; the server only notices by the time-out.</summary>
+    public void Vanish() => _net.Stop(false);
+
     public void Dispose() => _net.Stop();
 }
