@@ -15,8 +15,9 @@ namespace Orv.Bench;
 /// own CPU time; the players live in this process, multiplexed on a few driver threads, each player one
 /// LiteNetLib manager in manual mode. Every player streams view states of about 100 bytes and raises reliable
 /// events; <see cref="Load"/> multiplies the base rates (20 states and 2 events per second) until the server
-/// saturates. Each measured window prints relayed messages per second, per server core, relay latency
-/// (send to receipt by another player, both ends' queues included) and the server's memory.
+/// saturates. Each measured window prints relayed messages per second (view states and events), view states
+/// lost on the way, relayed messages per server core, relay latency (send to receipt by another player, both
+/// ends' queues included; overall and per kind) and the server's memory.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
 public class NetraFanOutBenchmarks
@@ -25,7 +26,7 @@ public class NetraFanOutBenchmarks
     private const double WindowSeconds = 3;
 
     [Params(64)] public int Rooms;
-    [Params(1, 4)] public int Load;
+    [Params(1, 2, 4, 8)] public int Load;
 
     private Process _server = null!;
     private FanOutLoad _load = null!;
@@ -149,32 +150,68 @@ internal sealed class FanOutLoad : IDisposable
         var seconds = watch.Elapsed.TotalSeconds;
         var after = _drivers.Select(driver => driver.Snapshot()).ToArray();
 
-        var histogram = new long[Driver.Bins];
-        long received = 0;
+        var streams = new Tally();
+        var events = new Tally();
+        long lost = 0;
         for (var i = 0; i < _drivers.Length; i++)
         {
-            received += after[i].Received - before[i].Received;
-            for (var bin = 0; bin < Driver.Bins; bin++) histogram[bin] += after[i].Histogram[bin] - before[i].Histogram[bin];
+            streams.AddDifference(after[i].Streams, before[i].Streams);
+            events.AddDifference(after[i].Events, before[i].Events);
+            lost += after[i].Lost - before[i].Lost;
         }
-        var perSecond = received / seconds;
+        var perSecond = (streams.Count + events.Count) / seconds;
         var cores = cpu / seconds;
-        return $"relayed {perSecond:N0}/s, server CPU {cores:F2} cores, {perSecond / Math.Max(cores, 1e-9):N0}/s per core, " +
-               $"latency p50 {Percentile(histogram, 0.50):F2} ms p99 {Percentile(histogram, 0.99):F2} ms, " +
+        var all = new Tally();
+        all.AddDifference(streams, new Tally());
+        all.AddDifference(events, new Tally());
+        return $"relayed {perSecond:N0}/s ({streams.Count / seconds:N0} states, {events.Count / seconds:N0} events), " +
+               $"states lost {lost / seconds:N0}/s, server CPU {cores:F2} cores, {perSecond / Math.Max(cores, 1e-9):N0}/s per core, " +
+               $"latency p50 {all.Percentile(0.50):F2} ms p99 {all.Percentile(0.99):F2} ms " +
+               $"(states p99 {streams.Percentile(0.99):F2} ms, events p50 {events.Percentile(0.50):F2} ms p99 {events.Percentile(0.99):F2} ms), " +
                $"server memory {server.WorkingSet64 / (1024.0 * 1024):F0} MB";
     }
 
-    private static double Percentile(long[] histogram, double fraction)
+    /// <summary>A latency histogram in 0.01 ms bins up to 200 ms, and its count.</summary>
+    private sealed class Tally
     {
-        var total = histogram.Sum();
-        if (total == 0) return double.NaN;
-        var target = (long)Math.Ceiling(total * fraction);
-        long seen = 0;
-        for (var bin = 0; bin < histogram.Length; bin++)
+        public const int Bins = 20_000;
+        public const double BinMilliseconds = 0.01;
+
+        public long[] Histogram { get; } = new long[Bins];
+        public long Count { get; private set; }
+
+        public void Record(double milliseconds)
         {
-            seen += histogram[bin];
-            if (seen >= target) return (bin + 0.5) * Driver.BinMilliseconds;
+            Histogram[Math.Clamp((int)(milliseconds / BinMilliseconds), 0, Bins - 1)]++;
+            Count++;
         }
-        return double.PositiveInfinity;
+
+        public Tally Copy()
+        {
+            var copy = new Tally { Count = Count };
+            Histogram.CopyTo(copy.Histogram, 0);
+            return copy;
+        }
+
+        public void AddDifference(Tally after, Tally before)
+        {
+            for (var bin = 0; bin < Bins; bin++) Histogram[bin] += after.Histogram[bin] - before.Histogram[bin];
+            Count += after.Count - before.Count;
+        }
+
+        public double Percentile(double fraction)
+        {
+            var total = Histogram.Sum();
+            if (total == 0) return double.NaN;
+            var target = (long)Math.Ceiling(total * fraction);
+            long seen = 0;
+            for (var bin = 0; bin < Bins; bin++)
+            {
+                seen += Histogram[bin];
+                if (seen >= target) return (bin + 0.5) * BinMilliseconds;
+            }
+            return double.PositiveInfinity;
+        }
     }
 
     public void Dispose()
@@ -187,20 +224,32 @@ internal sealed class FanOutLoad : IDisposable
     /// <summary>One thread pumping a share of the players: receive, send what is due, flush.</summary>
     private sealed class Driver
     {
-        public const int Bins = 20_000;
-        public const double BinMilliseconds = 0.01;
+        private readonly object _gate = new();
+        private readonly Tally _streams = new();
+        private readonly Tally _events = new();
+        private long _lost;
 
         public List<Player> Players { get; } = [];
-        private readonly long[] _histogram = new long[Bins];
-        private long _received;
 
-        public (long Received, long[] Histogram) Snapshot() => (Interlocked.Read(ref _received), (long[])_histogram.Clone());
+        public (Tally Streams, Tally Events, long Lost) Snapshot()
+        {
+            lock (_gate) return (_streams.Copy(), _events.Copy(), _lost);
+        }
 
-        public void Record(long sentTimestamp)
+        public void RecordState(long sentTimestamp, uint missed)
         {
             var milliseconds = Stopwatch.GetElapsedTime(sentTimestamp).TotalMilliseconds;
-            _histogram[Math.Clamp((int)(milliseconds / BinMilliseconds), 0, Bins - 1)]++;
-            Interlocked.Increment(ref _received);
+            lock (_gate)
+            {
+                _streams.Record(milliseconds);
+                _lost += missed;
+            }
+        }
+
+        public void RecordEvent(long sentTimestamp)
+        {
+            var milliseconds = Stopwatch.GetElapsedTime(sentTimestamp).TotalMilliseconds;
+            lock (_gate) _events.Record(milliseconds);
         }
 
         public void Run(Func<bool> stop)
@@ -239,6 +288,7 @@ internal sealed class FanOutLoad : IDisposable
         private int _viewId;
         private uint _sequence;
         private readonly int _phase;
+        private readonly Dictionary<int, uint> _lastSequence = new();
         private bool _streaming;
 
         public Player(int port, string room, bool creates, double statesPerSecond, double eventsPerSecond, int phase)
@@ -320,8 +370,12 @@ internal sealed class FanOutLoad : IDisposable
             if (!MessageCodec.TryDecode(reader.GetRemainingBytesSpan(), int.MaxValue, out IServerMessage? message, out _)) return;
             switch (message)
             {
-                case ViewStateRelay state: _driver.Record(BitConverter.ToInt64(state.Data, 0)); break;
-                case EventRelay relay: _driver.Record((long)relay.Content[1].AsDouble()); break;
+                case ViewStateRelay state:
+                    var last = _lastSequence.GetValueOrDefault(state.ViewId);
+                    _lastSequence[state.ViewId] = state.Sequence;
+                    _driver.RecordState(BitConverter.ToInt64(state.Data, 0), last == 0 || state.Sequence <= last ? 0 : state.Sequence - last - 1);
+                    break;
+                case EventRelay relay: _driver.RecordEvent((long)relay.Content[1].AsDouble()); break;
                 case Welcome: Enter(); break;
                 case JoinRoomFailed: _retryJoin = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 10; break;
                 case JoinedRoom joined:
