@@ -4,12 +4,13 @@ using Orv.Engine;
 
 namespace Orv.Bench;
 
-/// <summary>Bake time of a 500-box level, 1,000 path queries across it, and 30 agents walking for one frame.</summary>
-[MemoryDiagnoser]
-public class NavigationBenchmarks
+/// <summary>
+/// Navigation on one level: bake time, 1,000 path queries between points spread over the mesh, and 30 agents
+/// walking for one frame (each sent on to a new point once it arrives).
+/// </summary>
+public abstract class NavigationLevelBenchmarks
 {
     EngineContext _ctx = null!;
-    NavGeometry _level = null!;
     NavMesh _mesh = null!;
     readonly NavPath _path = new();
     Vector3[] _from = null!;
@@ -18,19 +19,27 @@ public class NavigationBenchmarks
     Vector3[] _goals = null!;
     int _nextGoal;
 
+    /// <summary>The level as triangles, for the path and agent runs.</summary>
+    protected abstract NavGeometry Level();
+
+    /// <summary>One bake of the level as a scene would do it.</summary>
+    protected abstract NavMesh? BakeLevel();
+
     [GlobalSetup]
     public void Setup()
     {
+        var level = Level();
         _ctx = new EngineContext();
         _ctx.Log.Sink = null;
-        _level = BenchLevels.Playground(500);
-        _mesh = Navigation.Bake(_level)!;
+        _mesh = Navigation.Bake(level)!;
 
         var rng = new System.Random(7);
+        var min = _mesh.BoundsMin;
+        var size = _mesh.BoundsMax - min;
         var points = new List<Vector3>();
         while (points.Count < 2000)
         {
-            var p = new Vector3(rng.NextSingle() * 116 - 58, 0.5f, rng.NextSingle() * 116 - 58);
+            var p = min + new Vector3(rng.NextSingle() * size.X, 0.5f, rng.NextSingle() * size.Z);
             if (_mesh.SamplePosition(p, out var hit, 1f)) points.Add(hit.Position);
         }
         _from = points.Take(1000).ToArray();
@@ -49,7 +58,7 @@ public class NavigationBenchmarks
     }
 
     [Benchmark]
-    public NavMesh? BakePlayground() => NavMeshBuilder.Bake(_level);
+    public NavMesh? Bake() => BakeLevel();
 
     [Benchmark]
     public int PathQueries1000()
@@ -74,6 +83,17 @@ public class NavigationBenchmarks
     }
 }
 
+/// <summary>A generated 120 x 120 level of 500 boxes.</summary>
+[MemoryDiagnoser, MedianColumn]
+public class NavigationBenchmarks : NavigationLevelBenchmarks
+{
+    readonly NavGeometry _level = BenchLevels.Boxes(500);
+
+    protected override NavGeometry Level() => _level;
+
+    protected override NavMesh? BakeLevel() => NavMeshBuilder.Bake(_level);
+}
+
 /// <summary>Generated levels for benchmarks.</summary>
 public static class BenchLevels
 {
@@ -81,7 +101,7 @@ public static class BenchLevels
     /// A 120 x 120 floor with <paramref name="boxes"/> boxes on it: crates and walls of varied size, low ledges,
     /// raised decks with ramps, placed from a fixed seed.
     /// </summary>
-    public static NavGeometry Playground(int boxes)
+    public static NavGeometry Boxes(int boxes)
     {
         var g = new NavGeometry();
         g.AddBox(new Vector3(0, -0.5f, 0), new Vector3(120, 1, 120));

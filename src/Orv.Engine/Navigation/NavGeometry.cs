@@ -13,7 +13,7 @@ public interface INavGeometrySource
 /// A triangle soup in world space, each triangle marked walkable or not. Walkable triangles still need a gentle
 /// enough slope; unwalkable ones only block.
 /// </summary>
-public sealed partial class NavGeometry : INavGeometrySource
+public sealed class NavGeometry : INavGeometrySource
 {
     internal readonly List<Vector3> Vertices = new();
     internal readonly List<int> Indices = new();

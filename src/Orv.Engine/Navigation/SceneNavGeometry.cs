@@ -25,25 +25,32 @@ public sealed class SceneNavGeometry : INavGeometrySource
             {
                 if (c.IsDestroyed) continue;
                 if (c is MeshRenderer { Enabled: true, Mesh: { } mesh })
-                    geometry.AddMesh(mesh.Vertices, mesh.Triangles, o.Transform.LocalToWorld, walkable);
+                    AddMesh(geometry, mesh, o.Transform.LocalToWorld, walkable);
                 else if (c is Collider { Enabled: true, IsTrigger: false } collider and not CharacterController)
                     AddCollider(geometry, collider, walkable);
             }
         }
     }
 
+    /// <summary>True when a collider went in before its own creation callback had fitted it to its object.</summary>
+    internal bool SawUnfittedColliders { get; private set; }
+
     /// <summary>A solid collider's shape in world space, sized as the physics world sizes it.</summary>
-    static void AddCollider(NavGeometry geometry, Collider collider, bool walkable)
+    void AddCollider(NavGeometry geometry, Collider collider, bool walkable)
     {
+        // A box fits itself to its object's mesh and a mesh collider takes its renderer's mesh when created.
+        if (!collider.Created && collider is BoxCollider or MeshCollider) SawUnfittedColliders = true;
         collider.GetWorldPose(out var position, out var rotation);
         var scale = collider.WorldScale;
+        var place = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         switch (collider)
         {
             case BoxCollider box:
-                geometry.AddBox(position, box.Size * scale, rotation, walkable);
+                geometry.AddBox(place, box.Size * scale, walkable);
                 break;
             case SphereCollider sphere:
-                geometry.AddSphere(position, sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), walkable);
+                var r = sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                AddMesh(geometry, Mesh.CreateSphere(RoundSegments, RoundSegments / 2, r), place, walkable);
                 break;
             case CapsuleCollider capsule:
                 var (along, across) = capsule.Direction switch
@@ -53,12 +60,20 @@ public sealed class SceneNavGeometry : INavGeometrySource
                     _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
                 };
                 var radius = capsule.Radius * across;
-                var half = MathF.Max(0f, capsule.Height * along * 0.5f - radius);
-                var axis = Vector3.Transform(Vector3.UnitY, rotation) * half;
-                geometry.AddCapsule(position - axis, position + axis, radius, walkable);
+                var height = MathF.Max(capsule.Height * along, 2f * radius);
+                AddMesh(geometry, Mesh.CreateCapsule(radius, height, RoundSegments, RoundSegments / 4), place, walkable);
+                break;
+            case MeshCollider { Mesh: { } mesh }:
+                AddMesh(geometry, mesh, Matrix4x4.CreateScale(scale) * place, walkable);
                 break;
         }
     }
+
+    /// <summary>Segments round a sphere or capsule: coarse, but within a few hundredths of a unit-sized shape.</summary>
+    const int RoundSegments = 12;
+
+    static void AddMesh(NavGeometry geometry, Mesh mesh, Matrix4x4 place, bool walkable) =>
+        geometry.AddMesh(mesh.Vertices, mesh.Triangles, place, walkable);
 
     static bool IsMoving(SceneObject o) =>
         o.GetComponentInParent<Rigidbody>() is not null

@@ -92,5 +92,36 @@ public class SceneGeometryTests
         foreach (var free in new[] { new Vector3(6, 0, -6), new Vector3(-6, 0, -6), new Vector3(0, 0, -8) })
             Assert.True(mesh.SamplePosition(free, out _, 0.01f), $"no floor at {free}");
     }
-}
 
+    /// <summary>The navigation object comes first; the level after it is fitted to its meshes only when it wakes.</summary>
+    static void BuildNavigationFirst()
+    {
+        new SceneObject("Navigation").AddComponent<NavigationSurface>();
+        // A low slab drawn by a mesh 6 x 0.2 x 6, with a box collider that fits itself to it.
+        var slab = new SceneObject("Slab");
+        slab.AddComponent<MeshRenderer>().Mesh = Mesh.CreateBox(new Vector3(6, 0.2f, 6));
+        slab.AddComponent<BoxCollider>();
+        // An unseen block given by a mesh collider alone, its top 1.5 up.
+        var block = new SceneObject("Block");
+        block.Transform.Position = new Vector3(8, 0, 0);
+        block.Transform.LocalScale = new Vector3(2, 1, 2);
+        block.AddComponent<MeshCollider>().Mesh = Mesh.CreateBox(new Vector3(1, 3, 1));
+    }
+
+    [Fact]
+    public void ColliderShapesAreTakenAsThePhysicsWorldFitsThem_EvenWhenTheyWakeAfterTheNavigationObject()
+    {
+        var ctx = TestEngine.New();
+        ctx.Scenes.Register("First", BuildNavigationFirst);
+        ctx.Scenes.Load("First");
+        ctx.RunFrame(1f / 60f);
+        var mesh = ctx.Navigation.Mesh!;
+
+        // The slab's top at 0.1 is open in its middle; a unit cube collider there would stand 0.5 high and close it.
+        Assert.True(mesh.SamplePosition(new Vector3(0, 0.1f, 0), out var top, 0.2f), "no floor on the slab's middle");
+        Assert.Equal(0.1f, top.Position.Y, 1);
+        // The mesh collider's block is scaled to 2 x 3 x 2: its top keeps a walkable middle (unscaled, the agent's
+        // radius would close all of it).
+        Assert.True(mesh.SamplePosition(new Vector3(8.4f, 1.5f, 0.4f), out _, 0.05f), "no floor on the block");
+    }
+}
