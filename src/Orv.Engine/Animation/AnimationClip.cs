@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// A clip: keyed local rotations and positions per bone, float curves that drive animator parameters of the same
 /// name, events at times of its timeline, and a root track that is the source of root motion.
 /// </summary>
-public sealed partial class AnimationClip : Motion
+public sealed partial class AnimationClip : AnimationMotion
 {
     /// <summary>Clips are never shorter than this, so a single pose still has a timeline to play.</summary>
     public const float MinLength = 1f / 60f;

@@ -35,7 +35,7 @@ public sealed class AnimatorLayer
     /// <summary>Transitions checked from whatever state the layer is in, before the state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
-    public AnimatorState AddState(string name, Motion? motion = null)
+    public AnimatorState AddState(string name, AnimationMotion? motion = null)
     {
         if (FindState(name) is not null) throw new ArgumentException($"Layer '{Name}' already has a state '{name}'.", nameof(name));
         var s = new AnimatorState(this, name, motion);

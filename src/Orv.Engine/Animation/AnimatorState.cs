@@ -5,7 +5,7 @@ public sealed class AnimatorState
 {
     readonly List<AnimatorTransition> _transitions = new();
 
-    internal AnimatorState(AnimatorLayer layer, string name, Motion? motion)
+    internal AnimatorState(AnimatorLayer layer, string name, AnimationMotion? motion)
     {
         Layer = layer;
         Name = name;
@@ -16,7 +16,7 @@ public sealed class AnimatorState
 
     public string Name { get; }
 
-    public Motion? Motion { get; set; }
+    public AnimationMotion? Motion { get; set; }
 
     public float Speed { get; set; } = 1f;
 
@@ -35,7 +35,7 @@ public sealed class AnimatorState
     /// <summary>Same as <see cref="AddTransition"/>; reads well in content: <c>idle.To(walk).If("Move")</c>.</summary>
     public AnimatorTransition To(AnimatorState destination) => AddTransition(destination);
 
-    Motion? _leavesOf;
+    AnimationMotion? _leavesOf;
     AnimationClip[] _leaves = Array.Empty<AnimationClip>();
 
     /// <summary>The clips at the leaves of the motion, depth first; cached until the motion is replaced.</summary>

@@ -13,13 +13,13 @@ public enum BlendTreeType
 }
 
 /// <summary>One motion of a blend tree with its threshold (1D) or position (2D).</summary>
-public sealed record BlendChild(Motion Motion, float Threshold, Vector2 Position);
+public sealed record BlendChild(AnimationMotion Motion, float Threshold, Vector2 Position);
 
 /// <summary>
 /// Motions blended by one or two float parameters. Its children play in step: they share one normalised time, and
 /// the tree's length is the weighted length of its children.
 /// </summary>
-public sealed partial class BlendTree : Motion
+public sealed partial class BlendTree : AnimationMotion
 {
     readonly List<BlendChild> _children = new();
 
@@ -42,14 +42,14 @@ public sealed partial class BlendTree : Motion
 
     public IReadOnlyList<BlendChild> Children => _children;
 
-    public BlendTree Add(Motion motion, float threshold)
+    public BlendTree Add(AnimationMotion motion, float threshold)
     {
         _children.Add(new BlendChild(motion, threshold, new Vector2(threshold, 0f)));
         if (Type == BlendTreeType.Simple1D) _children.Sort((a, b) => a.Threshold.CompareTo(b.Threshold));
         return this;
     }
 
-    public BlendTree Add(Motion motion, float x, float y)
+    public BlendTree Add(AnimationMotion motion, float x, float y)
     {
         _children.Add(new BlendChild(motion, x, new Vector2(x, y)));
         return this;

@@ -39,7 +39,7 @@ public sealed class BoneTrack
 public sealed record AnimationEvent(float Time, string FunctionName, float FloatParameter = 0f, int IntParameter = 0, string? StringParameter = null);
 
 /// <summary>What a state plays: a clip, or a blend tree of motions.</summary>
-public abstract class Motion : Asset
+public abstract class AnimationMotion : Asset
 {
     /// <summary>The clips at the leaves, depth first, in the order blend weights are given.</summary>
     internal abstract void CollectLeaves(List<AnimationClip> leaves);

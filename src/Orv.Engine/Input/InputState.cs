@@ -63,7 +63,8 @@ public sealed partial class InputState
         if (_snap.HasFocus != _hasFocus)
         {
             _hasFocus = _snap.HasFocus;
-            _ctx.NotifyFocusChanged(_hasFocus);
+            // The application facts keep the focus too; they tell the behaviours.
+            _ctx.Services.SetFocus(_hasFocus);
         }
     }
 

@@ -25,6 +25,12 @@ public sealed class CameraPass
 
     /// <summary>Blended items, far to near.</summary>
     public List<DrawItem> Blended { get; } = new();
+
+    /// <summary>Lines, trails, particles and decals as this camera sees them, far to near, drawn after the meshes.</summary>
+    public EffectGeometry Effects { get; } = new();
+
+    /// <summary>Share of the earlier frames blended into this camera's picture (its motion blur); 0 for none.</summary>
+    public float MotionBlend { get; internal set; }
 }
 
 /// <summary>The render list of one frame: the camera passes in drawing order, the light and the environment.</summary>
@@ -33,6 +39,7 @@ public sealed class RenderFrame
     readonly List<CameraPass> _passes = new();
     readonly List<CameraPass> _pool = new();
     readonly Plane[] _planes = new Plane[6];
+    readonly List<(EffectRenderer Effect, float Distance)> _effects = new();
 
     public IReadOnlyList<CameraPass> Passes => _passes;
 
@@ -69,10 +76,19 @@ public sealed class RenderFrame
             Frustum.CalculatePlanes(pass.View * pass.Projection, _planes);
             var forward = cam.Transform.Forward;
 
+            _effects.Clear();
+            pass.MotionBlend = cam.TryGetComponent<Motion>(out var motion) && motion.IsActiveAndEnabled ? motion.HistoryWeight : 0f;
+
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if (!Layers.Contains(cam.CullingMask, r.SceneObject.Layer)) continue;
+                if (r is EffectRenderer effect)
+                {
+                    var eb = effect.WorldBounds;
+                    if (Frustum.TestPlanesAABB(_planes, eb)) _effects.Add((effect, Vector3.Dot(eb.Center - pass.Position, forward)));
+                    continue;
+                }
                 if (!Visible(r, out var mesh, out var world)) continue;
                 var bounds = mesh.Bounds.Transformed(world);
                 if (!Frustum.TestPlanesAABB(_planes, bounds)) continue;
@@ -93,6 +109,8 @@ public sealed class RenderFrame
                 var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
                 return q != 0 ? q : b.Distance.CompareTo(a.Distance);
             });
+            _effects.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (effect, _) in _effects) effect.Build(pass.Effects, pass);
             _passes.Add(pass);
         }
 
@@ -132,6 +150,7 @@ public sealed class RenderFrame
         else p = new CameraPass();
         p.Opaque.Clear();
         p.Blended.Clear();
+        p.Effects.Clear();
         return p;
     }
 }

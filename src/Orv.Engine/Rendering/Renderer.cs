@@ -8,7 +8,7 @@ public abstract class Renderer : Behaviour
 {
     Material? _shared;
     bool _ownsMaterial;
-    internal int RenderSlot = -1;
+    [NoCopy] internal int RenderSlot = -1;
 
     /// <summary>The material as assigned; may be shared with other renderers.</summary>
     public Material? SharedMaterial

@@ -51,7 +51,7 @@ public sealed class TestRig
         new AnimationClip(name, length, loop).KeyPosition(bone, 0f, localPosition).KeyPosition(bone, length, localPosition);
 
     /// <summary>A controller with one layer and the given states, each playing its clip.</summary>
-    public static (AnimationController Controller, AnimatorLayer Layer) Controller(params (string State, Motion? Motion)[] states)
+    public static (AnimationController Controller, AnimatorLayer Layer) Controller(params (string State, AnimationMotion? Motion)[] states)
     {
         var c = new AnimationController("Test");
         var layer = c.AddLayer("Base");

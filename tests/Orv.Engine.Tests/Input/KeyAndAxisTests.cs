@@ -164,10 +164,12 @@ public class KeyAndAxisTests
         dev.HasFocus = false;
         ctx.RunFrame(0.016f);
         ctx.RunFrame(0.016f);
+        Assert.False(Application.HasFocus);
         dev.HasFocus = true;
         ctx.RunFrame(0.016f);
 
         Assert.Equal(new[] { false, true }, w.Seen);
         Assert.True(ctx.Input.HasFocus);
+        Assert.True(Application.HasFocus);
     }
 }
