@@ -150,7 +150,7 @@ static class SoldierBaseLayer
     }
 
     /// <summary>A locomotion state: its pace follows the held weapon's weight through "Speed Devider".</summary>
-    static AnimatorState Loco(AnimatorLayer layer, string name, Motion motion)
+    static AnimatorState Loco(AnimatorLayer layer, string name, AnimationMotion motion)
     {
         var s = layer.AddState(name, motion);
         s.SpeedParameter = SpeedDevider;
