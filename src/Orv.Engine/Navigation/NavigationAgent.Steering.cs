@@ -123,7 +123,9 @@ public sealed partial class NavigationAgent
             var reach = minDist + (speed + other._velocity.Length()) * AvoidanceHorizon;
             if (dist > reach) continue;
 
-            var away = dist > 1e-4f ? -d / dist : new Vector2(right.X, right.Z);
+            // Agents on one spot split along a side chosen by their ids, so the two never pick the same way.
+            var split = InstanceId < other.InstanceId ? 1f : -1f;
+            var away = dist > 1e-4f ? -d / dist : speed > 1e-4f ? new Vector2(right.X, right.Z) * split : new Vector2(split, 0f);
             if (dist < minDist)
             {
                 var push = (minDist - dist) / minDist * MathF.Max(Speed, 1f);

@@ -128,6 +128,23 @@ public class NavigationAgentTests
         Assert.True(closest > 0.8f, $"came within {closest}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TwoAgentsPlacedOnOneSpotMoveApart(bool walking)
+    {
+        var (ctx, _) = Level(NavLevels.OpenFloor());
+        var a = Agent("a", new Vector3(0, 0, -6));
+        var b = Agent("b", new Vector3(0, 0, -6));
+        if (walking)
+        {
+            a.SetDestination(new Vector3(0, 0, 6));
+            b.SetDestination(new Vector3(0, 0, 6));
+        }
+        ctx.RunFrames(60);
+        Assert.True(Flat(a.Transform.Position, b.Transform.Position) > 0.8f, $"a at {a.Transform.Position}, b at {b.Transform.Position}");
+    }
+
     [Fact]
     public void AgentRoutesAroundAStandingCharacter()
     {
