@@ -14,35 +14,36 @@ public sealed class TouchControlsSmokeTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    PngImage Shot(string name, params string[] extra)
-    {
-        var shot = Path.Combine(_dir, name);
-        var run = ProgramRunner.Run(Timeout, new[] { "--scene", "CharacterTest", "--frames", "120", "--screenshot", shot }.Concat(extra).ToArray());
-        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.True(File.Exists(shot), "no screenshot at " + shot + ":\n" + run.Output);
-        return PngImage.Read(shot);
-    }
-
     static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
 
     [SkippableFact]
-    public void MobileShowsTheStickAndButtonFacesOverTheScene()
+    public void MobileShowsTheSticksAndButtonsOverTheScene()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
-        var touch = Shot("touch.png", "--mobile");
-        var plain = Shot("plain.png");
+        var shot = Path.Combine(_dir, "touch.png");
+        var run = ProgramRunner.Run(Timeout, "--scene", "CharacterTest", "--mobile", "--frames", "120", "--screenshot", shot);
+        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), "no screenshot at " + shot + ":\n" + run.Output);
+        var png = PngImage.Read(shot);
+        Assert.True(png.DistinctColours() > 200, $"the picture has only {png.DistinctColours()} colours");
 
-        // Picture rows count from the top: the move stick's knob is 230 up from the bottom, 190 in from the left;
-        // the camera stick's knob mirrors it on the right; the Fire button sits 420 up, 110 in from the right;
-        // the inventory button is at the bottom centre, 70 up. Button faces are probed below their labels.
-        var places = new (string Name, int X, int Y)[] { ("move stick", 190, 490), ("camera stick", 1090, 490), ("Fire button", 1170, 335), ("inventory button", 640, 678) };
-        foreach (var (name, x, y) in places)
+        // Each control is a light disc or ring over the scene: a point on its rim (or on the knob) is clearly
+        // lighter than a point just beyond it. Picture rows count from the top; centres and radii follow the
+        // template's layout at 1280 x 720.
+        var probes = new (string Name, int X, int On, int Beyond)[]
         {
-            var with = Brightness(touch.Pixel(x, y));
-            var without = Brightness(plain.Pixel(x, y));
-            Assert.True(with > without + 30, $"the {name} at ({x}, {y}) is not drawn: {with} with --mobile, {without} without");
+            ("move stick outline", 190, 490 + 107, 490 + 118),
+            ("move stick knob", 190, 490 + 30, 490 + 80),
+            ("Fire button", 1170, 300 + 59, 300 + 70),
+            ("Pause button", 640, 56 + 34, 56 + 44),
+            ("inventory button", 640, 650 + 42, 650 + 52),
+            ("Sprint button", 190, 300 + 38, 300 + 48),
+        };
+        foreach (var (name, x, on, beyond) in probes)
+        {
+            int a = Brightness(png.Pixel(x, on)), b = Brightness(png.Pixel(x, beyond));
+            Assert.True(a > b + 40, $"the {name} is not drawn: {a} at ({x}, {on}), {b} just beyond at ({x}, {beyond})");
         }
-        Assert.True(touch.DistinctColours() > 200, $"the picture has only {touch.DistinctColours()} colours");
     }
 }
