@@ -17,5 +17,7 @@ public static class ContentBoot
         Scenes.CharacterTestScene.Register(ctx);
         Scenes.UISandboxScene.Register(ctx);
         Scenes.PlaygroundScene.Register(ctx);
+        Characters.HumanoidTemplate.Register(ctx);
+        Scenes.AnimationSandboxScene.Register(ctx);
     }
 }
