@@ -21,7 +21,7 @@ public static class UIEvents
     public static bool IsPointerOverUI(int pointerId = -1) =>
         S.Dispatcher.TryGetPointer(pointerId, out var p) && EngineObject.IsAlive(p.PointerEnter);
 
-    /// <summary>Whether the system mouse pointer is shown; the desktop reads it every frame.</summary>
+    /// <summary>Whether the system mouse pointer is shown: the input's cursor state, which the desktop applies every frame.</summary>
     public static bool PointerVisible
     {
         get => S.PointerVisible;
@@ -39,5 +39,10 @@ public static class UIEvents
 
 public sealed partial class UIState
 {
-    public bool PointerVisible { get; set; } = true;
+    /// <summary>The same flag as the input's cursor visibility, so UI code and input code never disagree.</summary>
+    public bool PointerVisible
+    {
+        get => _ctx.Input.Cursor.Visible;
+        set => _ctx.Input.Cursor.Visible = value;
+    }
 }

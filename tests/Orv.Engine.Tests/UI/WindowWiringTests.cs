@@ -104,4 +104,14 @@ public class WindowWiringTests
         Assert.DoesNotContain(ctx.UI.DrawList.Spans, s => s.World);
         Assert.DoesNotContain(ctx.UI.DrawList.Commands, c => c.Rect == new Rect(-100, -50, 200, 100));
     }
+
+    [Fact]
+    public void The_system_pointer_shown_or_hidden_through_the_UI_is_the_cursor_the_desktop_applies()
+    {
+        var (ctx, _) = NewContext();
+        UIEvents.PointerVisible = false;
+        Assert.False(ctx.Input.Cursor.Visible);
+        Cursor.Visible = true;
+        Assert.True(UIEvents.PointerVisible);
+    }
 }
