@@ -16,6 +16,16 @@ public class WindowWiringTests
         return (ctx, device);
     }
 
+    /// <summary>Presses the left button at a point for a frame and releases it the next.</summary>
+    static void Click(EngineContext ctx, ScriptedInputDevice device, Vector2 at)
+    {
+        device.MoveMouse(at);
+        device.Press(KeyCode.Mouse0);
+        ctx.RunFrames(1);
+        device.Release(KeyCode.Mouse0);
+        ctx.RunFrames(1);
+    }
+
     [Fact]
     public void The_input_device_clicks_buttons_and_types_into_fields_even_when_attached_after_the_UI()
     {
@@ -28,17 +38,10 @@ public class WindowWiringTests
         ctx.RunFrames(1);
         ctx.Input.Device = device;
 
-        device.MoveMouse(new Vector2(200, 300));
-        device.Press(KeyCode.Mouse0);
-        ctx.RunFrames(1);
-        device.Release(KeyCode.Mouse0);
-        ctx.RunFrames(1);
+        Click(ctx, device, new Vector2(200, 300));
         Assert.Equal(1, clicks);
 
-        device.MoveMouse(new Vector2(600, 300));
-        device.Press(KeyCode.Mouse0);
-        ctx.RunFrames(1);
-        device.Release(KeyCode.Mouse0);
+        Click(ctx, device, new Vector2(600, 300));
         device.Type("Да!");
         ctx.RunFrames(1);
         device.Repeat(KeyCode.Backspace);
@@ -91,11 +94,7 @@ public class WindowWiringTests
         Assert.Equal(Matrix4x4.Identity, list.Matrices[list.Spans[1].Start]);
 
         // The pointer reaches it through the same camera.
-        device.MoveMouse(new Vector2(400, 300));
-        device.Press(KeyCode.Mouse0);
-        ctx.RunFrames(1);
-        device.Release(KeyCode.Mouse0);
-        ctx.RunFrames(1);
+        Click(ctx, device, new Vector2(400, 300));
         Assert.Equal(1, clicks);
 
         // Without a main camera nothing can show it.
