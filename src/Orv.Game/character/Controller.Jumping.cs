@@ -23,9 +23,7 @@ public partial class Controller
         SetAnimBool("Jump", true);
         SetAnimBool("OnFloor", false);
 
-        if (EngineObject.IsAlive(CharacterController)
-            && CharacterHelper.CheckIfCeiling(Transform, CharacterController, out var hit, Helper.layerMask())
-            && hit.Distance <= headHeight + 2f)
+        if (CeilingAbove(out var hit) && hit.Distance <= headHeight + 2f)
         {
             newJumpHeight = hit.Distance - 1f;
             if (newJumpHeight < 2f)
@@ -41,6 +39,27 @@ public partial class Controller
             JumpPosition = Transform.Position.Y + ViewSpeeds().JumpHeight;
         }
         flyingUp = true;
+    }
+
+    /// <summary>
+    /// The ceiling probe. Its sphere is wider than the capsule, so beside a wall it already touches the wall where it
+    /// starts; such a touch is not a ceiling, and the probe looks on for the first thing it meets on its way up.
+    /// </summary>
+    bool CeilingAbove(out RaycastHit hit)
+    {
+        hit = default;
+        if (!EngineObject.IsAlive(CharacterController)) return false;
+        var mask = Helper.layerMask();
+        if (!CharacterHelper.CheckIfCeiling(Transform, CharacterController, out hit, mask)) return false;
+        if (hit.Distance > 0f) return true;
+        var centre = Transform.TransformPoint(CharacterController.Center);
+        foreach (var h in Physics.SphereCastAll(centre, CharacterController.Radius + 0.1f, Vector3.UnitY, 100f, mask, QueryTriggerInteraction.Ignore))
+        {
+            if (h.Distance <= 0f) continue;
+            hit = h;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Tests the ground, lands a jump and probes for a drop two units ahead.</summary>

@@ -97,6 +97,10 @@ public partial class Controller
 
         MoveVector = new Vector3(MoveVector.X * CurrentSpeed, 0f, MoveVector.Z * CurrentSpeed);
 
+        // While a jump rises the vertical move goes first: the mover then no longer counts as standing on the
+        // ground it left, and its sideways move does not step back down onto it.
+        var rising = isJump && flyingUp;
+        if (rising) MoveByGravity();
         if (isObstacle)
         {
             SetAnimBool("Move", false);
@@ -107,9 +111,10 @@ public partial class Controller
             CanMove = true;
             if (CapsuleMovesThisFrame()) CharacterController.Move(MoveVector * Time.Delta);
         }
-
-        CharacterController.Move(new Vector3(0f, currentGravity * Time.Delta, 0f));
+        if (!rising) MoveByGravity();
     }
+
+    void MoveByGravity() => CharacterController!.Move(new Vector3(0f, currentGravity * Time.Delta, 0f));
 
     /// <summary>
     /// How much the ground rises one unit ahead of the hips: the difference of the two ground points, each raised by

@@ -71,6 +71,9 @@ public partial class Controller
     {
         if (Application.IsMobilePlatform || (EngineObject.IsAlive(projectSettings) && projectSettings.mobileDebug))
         {
+            var ui = EngineObject.IsAlive(UIManager) ? UIManager : null;
+            InputHelper.CheckMobileJoystick(ui?.moveStick, ui?.moveStickOutline, ref touchId, ui, ref MobileTouchjPointA, ref MobileTouchjPointB,
+                ref MobileMoveStickDirection, this);
             directionVector = new Vector3(MobileMoveStickDirection.X, 0f, MobileMoveStickDirection.Y);
             return;
         }

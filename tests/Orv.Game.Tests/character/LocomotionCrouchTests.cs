@@ -1,0 +1,132 @@
+using System.Numerics;
+using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
+using Taltrake.Orv.Scripts;
+using Xunit;
+
+namespace Orv.Game.Tests.character;
+
+/// <summary>Crouching and sprinting: the bindings, the lock-out, the low ceiling and how the two exclude each other.</summary>
+public class LocomotionCrouchTests
+{
+    static readonly Vector3 s_open = new(12f, 0f, -14f);
+    static readonly Vector3 s_underLowCeiling = new(-7f, 0f, -3f);
+
+    [Fact]
+    public void Sprint_stands_a_crouched_character_up_in_the_open_but_not_under_a_low_ceiling()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+
+        w.Place(s_open);
+        p.Crouch(true, "press");
+        Assert.True(p.isCrouch);
+        p.Sprint(true, "press");
+        Assert.False(p.isCrouch);
+        Assert.False(w.Anim.GetBool("Crouch"));
+        Assert.True(p.isSprint);
+        Assert.True(w.Anim.GetBool("Sprint"));
+
+        p.Sprint(false, "press");
+        w.Place(s_underLowCeiling);
+        p.Crouch(true, "press");
+        p.Sprint(true, "press");
+        Assert.True(p.isCrouch);
+        Assert.True(w.Anim.GetBool("Crouch"));
+        Assert.False(p.isSprint);
+        Assert.False(w.Anim.GetBool("Sprint"));
+        // Standing up by the crouch binding is refused there too.
+        p.Crouch(false, "press");
+        Assert.True(p.isCrouch);
+    }
+
+    [Fact]
+    public void Crouching_stops_a_sprint()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        w.Place(s_open);
+        p.Sprint(true, "click");
+        Assert.True(p.isSprint);
+        p.Crouch(true, "click");
+        Assert.True(p.isCrouch);
+        Assert.False(p.isSprint);
+        // A click toggles.
+        p.Sprint(true, "click");
+        Assert.True(p.isSprint);
+        p.Sprint(true, "click");
+        Assert.False(p.isSprint);
+    }
+
+    [Fact]
+    public void The_click_binding_locks_the_crouch_for_a_second()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        w.Place(s_open);
+        w.Tap(KeyCode.LeftControl);
+        Assert.True(p.isCrouch);
+        Assert.False(p.crouchTimeOut);
+        w.Tap(KeyCode.LeftControl);
+        Assert.True(p.isCrouch);   // locked out
+        w.Seconds(1.05f);
+        Assert.True(p.crouchTimeOut);
+        w.Tap(KeyCode.LeftControl);
+        Assert.False(p.isCrouch);
+        w.Frames(30);
+        Assert.Contains(w.Anim.GetCurrentStateInfo(0).Name, new[] { "Idle", "Crouch_Idle" });
+    }
+
+    [Fact]
+    public void The_hold_bindings_follow_the_keys()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        var settings = p.projectSettings!;
+        w.Place(s_open);
+        settings.PressSprintButton = settings.PressCrouchButton = true;
+        try
+        {
+            w.Input.Press(KeyCode.LeftShift);
+            w.Frames(2);
+            Assert.True(p.isSprint);
+            w.Input.Release(KeyCode.LeftShift);
+            w.Frames(2);
+            Assert.False(p.isSprint);
+
+            w.Input.Press(KeyCode.LeftControl);
+            w.Frames(2);
+            Assert.True(p.isCrouch);
+            w.Input.Release(KeyCode.LeftControl);
+            w.Frames(2);
+            Assert.True(p.isCrouch);   // the lock-out holds it a second
+            w.Seconds(1.1f);
+            Assert.False(p.isCrouch);
+        }
+        finally
+        {
+            settings.PressSprintButton = settings.PressCrouchButton = false;
+        }
+    }
+
+    [Fact]
+    public void The_first_person_crouch_lowers_the_body_once_and_raises_it_again()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        w.Place(s_open);
+        p.TypeOfCamera = CharacterHelper.CameraType.FirstPerson;
+        var standing = p.defaultCharacterCenter;
+        p.Crouch(true, "press");
+        p.Crouch(true, "press");
+        Assert.Equal(standing + p.CrouchHeight, p.defaultCharacterCenter, 4);
+        w.Seconds(1f);
+        Assert.Equal(standing + p.CrouchHeight, p.CharacterController!.Center.Y, 4);
+        Assert.InRange(p.Transform.Position.Y, -p.CrouchHeight - 0.05f, -p.CrouchHeight + 0.05f);
+
+        p.Crouch(false, "press");
+        w.Seconds(1f);
+        Assert.Equal(standing, p.CharacterController.Center.Y, 4);
+        Assert.Equal(0f, p.Transform.Position.Y, 1);
+    }
+}
