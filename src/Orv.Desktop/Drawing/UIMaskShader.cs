@@ -8,7 +8,7 @@ namespace Orv.Desktop.Drawing;
 /// texture's alpha, stretched over the mask's screen rectangle (found from the fragment's framebuffer position).
 /// The shape comes from the texture alone, so a mask graphic whose own colour is nearly transparent still clips.
 /// </summary>
-internal sealed class UIMaskShader : IDisposable
+internal sealed class UIMaskShader
 {
     const string VertexSource = """
         #version 330
@@ -66,10 +66,5 @@ internal sealed class UIMaskShader : IDisposable
         Raylib.SetShaderValue(Shader, _maskRect, new Vector4(screenRect.X, screenRect.Y, MathF.Max(screenRect.Width, 1e-3f), MathF.Max(screenRect.Height, 1e-3f)), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _maskUv, new Vector4(uv.X, uv.Y, uv.Width, uv.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValueTexture(Shader, _maskTexture, mask);
-    }
-
-    public void Dispose()
-    {
-        if (IsValid) Raylib.UnloadShader(Shader);
     }
 }

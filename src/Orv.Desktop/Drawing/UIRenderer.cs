@@ -13,7 +13,7 @@ namespace Orv.Desktop.Drawing;
 /// left corner and leans when italic. Clips become scissor rectangles, and a clip with a texture also switches to
 /// the mask shader so what it clips takes that texture's alpha shape.
 /// </summary>
-internal sealed unsafe class UIRenderer : IDisposable
+internal sealed unsafe class UIRenderer
 {
     const float ItalicLean = 0.2f;
 
@@ -36,16 +36,13 @@ internal sealed unsafe class UIRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the list with the renderer made for these GPU resources (made on first use; the window's resources
-    /// live as long as the window, and so does it).
+    /// Draws the list with the renderer made for these GPU resources, made on first use. Its shader lives as long
+    /// as the window: closing the window frees it with the rest of the GPU state, so a renderer left over from an
+    /// earlier window is dropped, not unloaded.
     /// </summary>
     public static void Draw(UIDrawList list, GpuResources gpu, FontSet fonts, int renderWidth, int renderHeight)
     {
-        if (_shared is null || _shared._gpu != gpu)
-        {
-            _shared?.Dispose();
-            _shared = new UIRenderer(gpu, fonts);
-        }
+        if (_shared is null || _shared._gpu != gpu) _shared = new UIRenderer(gpu, fonts);
         _shared._fonts = fonts;
         _shared.DrawList(list, renderWidth, renderHeight);
     }
@@ -229,6 +226,4 @@ internal sealed unsafe class UIRenderer : IDisposable
         _fonts.Draw(c.Text, Vector2.Zero, size, c.Color, c.Bold);
         Rlgl.PopMatrix();
     }
-
-    public void Dispose() => _mask.Dispose();
 }
