@@ -15,6 +15,7 @@ public static class ContentBoot
         UI.HudTemplate.Register(ctx);
         Templates.SoldierTemplate.Register(ctx);
         Scenes.CharacterTestScene.Register(ctx);
+        Scenes.EffectsSandboxScene.Register(ctx);
         Scenes.UISandboxScene.Register(ctx);
         Scenes.PlaygroundScene.Register(ctx);
         Characters.HumanoidTemplate.Register(ctx);

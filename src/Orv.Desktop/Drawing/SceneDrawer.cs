@@ -16,6 +16,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     readonly GpuResources _gpu;
     readonly LitShader _shader;
+    readonly EffectDrawer _effects;
     RMaterial _material;
     Matrix4x4[] _instances = new Matrix4x4[256];
 
@@ -25,6 +26,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _gpu = gpu;
         _shader = new LitShader();
+        _effects = new EffectDrawer(gpu);
         if (!_shader.IsValid) Log.Error("The lit shader did not compile; 3D drawing is off.");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -72,6 +74,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawRuns(pass.Blended, blended: true);
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        _effects.Draw(pass.Effects);
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -140,7 +144,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.DrawMeshInstanced(mesh, _material, _instances, count);
     }
 
-    static void ApplyBlend(Engine.Material mat)
+    internal static void ApplyBlend(Engine.Material mat)
     {
         Rlgl.SetBlendFactors(GlFactor(mat.SrcBlend), GlFactor(mat.DstBlend), Rlgl.FUNC_ADD);
         Rlgl.SetBlendMode(BlendMode.Custom);

@@ -33,9 +33,9 @@ public sealed class Decal : EffectRenderer
     {
         var world = Transform.LocalToWorld;
         var lift = Maths.Normalize(-Transform.Forward) * Offset;
-        var mat = DrawMaterial;
-        var c = mat.Color;
-        geometry.Use(mat);
+        // The material's colour tints every effect when drawn, so the corners stay white.
+        var c = Color.White;
+        geometry.Use(DrawMaterial);
         geometry.Quad(new EffectVertex(Corner(world, -1, -1) + lift, new Vector2(0, 0), c),
             new EffectVertex(Corner(world, 1, -1) + lift, new Vector2(1, 0), c),
             new EffectVertex(Corner(world, 1, 1) + lift, new Vector2(1, 1), c),
