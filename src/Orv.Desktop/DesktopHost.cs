@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orv.Desktop.Audio;
 using Orv.Desktop.Drawing;
 using Orv.Desktop.Fonts;
 using Orv.Desktop.Input;
@@ -21,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     OverlayDrawer? _overlay;
     ShadowMap? _shadows;
     readonly CursorDriver _cursor = new();
+    AudioDevice? _sound;
 
     public DesktopHost(EngineContext ctx, DesktopOptions options)
     {
@@ -54,6 +56,7 @@ public sealed class DesktopHost : IDisposable
         _overlay = new OverlayDrawer(_gpu, _fonts);
         UpdateScreenSize();
         _ctx.Input.Device = new RaylibInputDevice();
+        _sound = AudioDevice.Open(_ctx.Audio);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} renderer.");
         return true;
     }
@@ -70,6 +73,7 @@ public sealed class DesktopHost : IDisposable
             // A counted run steps a fixed 1/60 s per frame, so what it shows does not depend on the machine's speed.
             var dt = fixedDelta ? 1f / 60f : Raylib.GetFrameTime();
             _ctx.RunFrame(dt);
+            _sound?.Update();
             frames++;
             var last = _options.Frames > 0 && frames >= _options.Frames;
 
@@ -103,6 +107,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _sound?.Dispose();
         _shadows?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
