@@ -26,7 +26,7 @@ public sealed record GaitStyle(
 public static class HumanoidGait
 {
     /// <summary>Keys per cycle; the spline between them is smooth.</summary>
-    const int Samples = 16;
+    const int Samples = 24;
 
     /// <summary>The walking pace.</summary>
     public static readonly GaitStyle Walk = new(Period: 1.1f, Stride: 0.62f, StanceShare: 0.62f, Lift: 0.09f,

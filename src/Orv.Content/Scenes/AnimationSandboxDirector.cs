@@ -30,8 +30,9 @@ public sealed class AnimationSandboxDirector : Behaviour
         new("Jump", 3f, Vector2.Zero, Jump: true),
     };
 
-    /// <summary>How long a jump keeps the body in the air.</summary>
-    const float AirTime = 0.9f;
+    /// <summary>When the jump step takes off (the body settles into standing first), and how long it stays in the air.</summary>
+    const float TakeOff = 0.6f;
+    const float AirTime = 1.1f;
 
     public Transform? AimTarget;
 
@@ -81,7 +82,7 @@ public sealed class AnimationSandboxDirector : Behaviour
         _animator.SetBool("Aim", step.Aim);
         if (step.Jump)
         {
-            var inAir = _stepTime < AirTime;
+            var inAir = _stepTime >= TakeOff && _stepTime < TakeOff + AirTime;
             _animator.SetBool("Jump", inAir);
             _animator.SetBool("OnFloor", !inAir);
         }
