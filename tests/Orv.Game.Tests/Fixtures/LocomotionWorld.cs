@@ -1,52 +1,40 @@
 using System.Numerics;
-using Orv.Content;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
 namespace Orv.Game.Tests.Fixtures;
 
 /// <summary>
-/// The CharacterTest scene with its Soldier, stepped at 60 frames per second with scripted keys bound the way the
-/// default settings bind them.
+/// The CharacterTest scene with its Soldier settled on the floor, a record of the log, and helpers to hold keys
+/// for a while and to put the character somewhere.
 /// </summary>
 public sealed class LocomotionWorld
 {
-    public const float Step = 1f / 60f;
+    public const float Step = CharacterWorld.Step;
 
-    public EngineContext Ctx { get; }
-    public ScriptedInputDevice Input { get; } = new();
-    public List<LogEntry> Log { get; } = new();
+    /// <summary>A spot of open floor in the test ground, clear of walls and blocks.</summary>
+    public static readonly Vector3 OpenFloor = new(12f, 0f, -14f);
 
-    public LocomotionWorld(string scene = "CharacterTest")
+    readonly CharacterWorld _world = new();
+
+    public LocomotionWorld()
     {
-        Ctx = new EngineContext();
-        Ctx.MakeCurrent();
         Ctx.Log.Sink = Log.Add;
-        ContentBoot.RegisterAll(Ctx);
-        Ctx.Input.Device = Input;
-        Ctx.Scenes.Load(scene);
-        Frames(2);
-        BindDefaultKeys(Player);
         // Let the standing heights be measured and the character settle on the floor.
         Frames(20);
     }
 
-    public void Frames(int n = 1) => Ctx.RunFrames(n, Step);
+    public EngineContext Ctx => _world.Ctx;
+    public ScriptedInputDevice Input => _world.Input;
+    public List<LogEntry> Log { get; } = new();
+
+    public void Frames(int n = 1) => _world.Frames(n);
 
     public void Seconds(float s) => Frames((int)MathF.Round(s / Step));
 
-    public Controller Player => EngineObject.FindAll<Controller>().Single(c => c.ActiveCharacter);
+    public Controller Player => _world.Player;
 
     public Animator Anim => Player.anim!;
-
-    /// <summary>Holds <paramref name="keys"/> for <paramref name="seconds"/>, then lets them go (the release frame runs too).</summary>
-    public void Hold(float seconds, params KeyCode[] keys)
-    {
-        foreach (var k in keys) Input.Press(k);
-        Seconds(seconds);
-        foreach (var k in keys) Input.Release(k);
-        Frames(1);
-    }
 
     public void Tap(KeyCode key)
     {
@@ -62,17 +50,5 @@ public sealed class LocomotionWorld
         Player.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
         Physics.SyncTransforms();
         Frames(10);
-    }
-
-    public static void BindDefaultKeys(Controller c)
-    {
-        void Bind(ProjectSettings.KeyboardAction a, KeyCode k) => c._keyboardCodes[(int)a] = (int)k;
-        Bind(ProjectSettings.KeyboardAction.Forward, KeyCode.W);
-        Bind(ProjectSettings.KeyboardAction.Backward, KeyCode.S);
-        Bind(ProjectSettings.KeyboardAction.Left, KeyCode.A);
-        Bind(ProjectSettings.KeyboardAction.Right, KeyCode.D);
-        Bind(ProjectSettings.KeyboardAction.Sprint, KeyCode.LeftShift);
-        Bind(ProjectSettings.KeyboardAction.Crouch, KeyCode.LeftControl);
-        Bind(ProjectSettings.KeyboardAction.Jump, KeyCode.Space);
     }
 }

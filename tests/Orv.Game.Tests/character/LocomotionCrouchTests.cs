@@ -9,7 +9,6 @@ namespace Orv.Game.Tests.character;
 /// <summary>Crouching and sprinting: the bindings, the lock-out, the low ceiling and how the two exclude each other.</summary>
 public class LocomotionCrouchTests
 {
-    static readonly Vector3 s_open = new(12f, 0f, -14f);
     static readonly Vector3 s_underLowCeiling = new(-7f, 0f, -3f);
 
     [Fact]
@@ -18,7 +17,7 @@ public class LocomotionCrouchTests
         var w = new LocomotionWorld();
         var p = w.Player;
 
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         p.Crouch(true, "press");
         Assert.True(p.isCrouch);
         p.Sprint(true, "press");
@@ -45,7 +44,7 @@ public class LocomotionCrouchTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         p.Sprint(true, "click");
         Assert.True(p.isSprint);
         p.Crouch(true, "click");
@@ -63,7 +62,7 @@ public class LocomotionCrouchTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         w.Tap(KeyCode.LeftControl);
         Assert.True(p.isCrouch);
         Assert.False(p.crouchTimeOut);
@@ -83,7 +82,7 @@ public class LocomotionCrouchTests
         var w = new LocomotionWorld();
         var p = w.Player;
         var settings = p.projectSettings!;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         settings.PressSprintButton = settings.PressCrouchButton = true;
         try
         {
@@ -114,7 +113,7 @@ public class LocomotionCrouchTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         p.TypeOfCamera = CharacterHelper.CameraType.FirstPerson;
         var standing = p.defaultCharacterCenter;
         p.Crouch(true, "press");

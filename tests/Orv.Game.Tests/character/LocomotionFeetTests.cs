@@ -37,7 +37,7 @@ public class LocomotionFeetTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(new Vector3(12f, 0f, -14f));
+        w.Place(LocomotionWorld.OpenFloor);
         var ik = p.IKVariables;
         var start = new Vector3(14f, p.Transform.Position.Y + ik.heightFromGroundRaycast, -14f);
         BlockUnder(w, owner, start, 0.4f);
@@ -94,7 +94,7 @@ public class LocomotionFeetTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(new Vector3(12f, 0f, -14f));
+        w.Place(LocomotionWorld.OpenFloor);
         p.Jump();
         w.Seconds(0.5f);
         Assert.True(p.SmoothIKSwitch < 0.1f, $"feet weight {p.SmoothIKSwitch} in the air");

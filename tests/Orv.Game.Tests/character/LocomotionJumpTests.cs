@@ -9,8 +9,6 @@ namespace Orv.Game.Tests.character;
 /// <summary>Jumping: the rise under a ceiling, the refusal below a low one, the fall and the landing.</summary>
 public class LocomotionJumpTests
 {
-    static readonly Vector3 s_open = new(12f, 0f, -14f);
-
     /// <summary>A slab whose underside the ceiling probe (sphere r + 0.1 from the capsule centre) meets after <paramref name="distance"/>.</summary>
     static void CeilingAt(Controller p, float distance)
     {
@@ -31,7 +29,7 @@ public class LocomotionJumpTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         p.headHeight = 1.6f;
         CeilingAt(p, ceiling);
         var y0 = p.Transform.Position.Y;
@@ -73,7 +71,7 @@ public class LocomotionJumpTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         w.Tap(KeyCode.LeftControl);
         Assert.True(p.isCrouch);
         w.Tap(KeyCode.Space);
@@ -102,7 +100,7 @@ public class LocomotionJumpTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         var wall = new SceneObject("Test Wall");
         wall.Transform.Position = p.Transform.Position + new Vector3(p.CharacterController!.Radius + 0.35f, 1.5f, 0f);
         wall.Transform.LocalScale = new Vector3(0.6f, 3f, 4f);
@@ -121,7 +119,7 @@ public class LocomotionJumpTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         p.Jump();
         while (p.flyingUp) w.Frames(1);
         // The rise ends with no gravity at all, which then comes back gradually.

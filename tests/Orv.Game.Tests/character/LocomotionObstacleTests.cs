@@ -9,8 +9,6 @@ namespace Orv.Game.Tests.character;
 /// <summary>The obstacle probe from head height along the move direction, with its hysteresis outside first person.</summary>
 public class LocomotionObstacleTests
 {
-    static readonly Vector3 s_open = new(12f, 0f, -14f);
-
     /// <summary>A wall facing the probe, its near face <paramref name="distance"/> from the probe's start.</summary>
     static void WallAhead(Controller p, float distance, bool trigger = false)
     {
@@ -35,7 +33,7 @@ public class LocomotionObstacleTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         WallAhead(p, distance);
         var start = p.Transform.Position;
 
@@ -71,7 +69,7 @@ public class LocomotionObstacleTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         WallAhead(p, 0.5f, trigger: true);
         foreach (var before in new[] { false, true })
         {
@@ -87,7 +85,7 @@ public class LocomotionObstacleTests
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        w.Place(s_open);
+        w.Place(LocomotionWorld.OpenFloor);
         WallAhead(p, 3f);
         w.Input.Press(KeyCode.W);
         w.Seconds(4f);
