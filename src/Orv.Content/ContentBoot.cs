@@ -20,5 +20,6 @@ public static class ContentBoot
         Scenes.PlaygroundScene.Register(ctx);
         Characters.HumanoidTemplate.Register(ctx);
         Scenes.AnimationSandboxScene.Register(ctx);
+        Scenes.PhysicsSandboxScene.Register(ctx);
     }
 }

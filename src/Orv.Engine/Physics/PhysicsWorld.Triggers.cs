@@ -19,11 +19,13 @@ internal sealed partial class PhysicsWorld
 
     Dictionary<(int, int), TriggerPair> _pairs = new();
     Dictionary<(int, int), TriggerPair> _previousPairs = new();
-    readonly List<TriggerPair> _found = new();
+    // This step's and the last step's pairs in the order they were found, so exits come in a repeatable order.
+    List<TriggerPair> _found = new();
+    List<TriggerPair> _previousFound = new();
     readonly List<(int Kind, TriggerPair Pair)> _triggerEvents = new();
     readonly List<IDynamicTreeProxy> _triggerCandidates = new();
 
-    void RunTriggerPass()
+    internal void RunTriggerPass()
     {
         _pairs.Clear();
         _found.Clear();
@@ -36,11 +38,12 @@ internal sealed partial class PhysicsWorld
         _triggerEvents.Clear();
         foreach (var pair in _found)
             _triggerEvents.Add((_previousPairs.ContainsKey(Key(pair.A, pair.B)) ? 1 : 0, pair));
-        foreach (var (key, pair) in _previousPairs)
+        foreach (var pair in _previousFound)
         {
-            if (!_pairs.ContainsKey(key)) _triggerEvents.Add((2, pair));
+            if (!_pairs.ContainsKey(Key(pair.A, pair.B))) _triggerEvents.Add((2, pair));
         }
         (_pairs, _previousPairs) = (_previousPairs, _pairs);
+        (_found, _previousFound) = (_previousFound, _found);
 
         foreach (var (kind, pair) in _triggerEvents)
         {

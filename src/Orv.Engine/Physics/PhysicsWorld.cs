@@ -33,7 +33,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     public PhysicsWorld(EngineContext ctx)
     {
         _ctx = ctx;
-        World = new World { BroadPhaseFilter = this, Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
+        // The deterministic solver makes a run repeat exactly from the same start, whatever order the library's
+        // own sets hand out bodies and contacts in from one process to the next; it cost no measurable time here.
+        World = new World { BroadPhaseFilter = this, Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic };
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         InitQueries();
