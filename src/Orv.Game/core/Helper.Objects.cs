@@ -76,4 +76,20 @@ public static partial class Helper
         body.IsKinematic = true;
         body.UseGravity = false;
     }
+
+    /// <summary>Adds a disabled 50-point line to <paramref name="parent"/> for the grenade trajectory preview.</summary>
+    public static void SetLineRenderer(ref LineRenderer? lineRenderer, SceneObject? parent, Material? trailMaterial)
+    {
+        if (!EngineObject.IsAlive(parent)) return;
+        var line = parent.AddComponent<LineRenderer>();
+        line.Enabled = false;
+        line.WidthMultiplier = 0.1f;
+        line.SharedMaterial = trailMaterial;
+        line.PositionCount = 50;
+        line.CastShadows = false;
+        line.ReceiveShadows = false;
+        line.TextureMode = LineTextureMode.Stretch;
+        line.WidthCurve = new AnimationCurve(new CurveKey(0, 0.5f), new CurveKey(1, 1));
+        lineRenderer = line;
+    }
 }
