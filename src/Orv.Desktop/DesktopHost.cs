@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     SceneDrawer? _scene;
     OverlayDrawer? _overlay;
     ShadowMap? _shadows;
+    int _shadowSize = -1;
     readonly CursorDriver _cursor = new();
     AudioDevice? _sound;
 
@@ -35,7 +36,8 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        // Multisampling is fixed when the window opens: a quality change to it takes effect at the next start.
+        if (_options.Antialiasing || _ctx.Services.Quality.Current.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
@@ -51,8 +53,7 @@ public sealed class DesktopHost : IDisposable
         _fonts = FontSet.Load(_options.FontPath);
         _ctx.Overlay.Fonts = _fonts;
         _scene = new SceneDrawer(_gpu);
-        _shadows = ShadowMap.Create(2048);
-        _scene.Shadows = _shadows;
+        ApplyQuality();
         _overlay = new OverlayDrawer(_gpu, _fonts);
         UpdateScreenSize();
         _ctx.Input.Device = new RaylibInputDevice();
@@ -70,6 +71,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             UpdateScreenSize();
+            ApplyQuality();
             // A counted run steps a fixed 1/60 s per frame, so what it shows does not depend on the machine's speed.
             var dt = fixedDelta ? 1f / 60f : Raylib.GetFrameTime();
             _ctx.RunFrame(dt);
@@ -101,6 +103,19 @@ public sealed class DesktopHost : IDisposable
         UIRenderer.Draw(_ctx.UI.DrawList, _gpu!, _fonts!, w, h);
         _cursor.Apply(_ctx.Input.Cursor);
         _cursor.Draw(_ctx.Input.Cursor, _gpu!, h);
+    }
+
+    /// <summary>Follows the current quality level: its shadow map size (0 for none) and its render scale.</summary>
+    void ApplyQuality()
+    {
+        var level = _ctx.Services.Quality.Current;
+        _scene!.RenderScale = level.RenderScale;
+        var size = Math.Max(0, level.ShadowResolution);
+        if (size == _shadowSize) return;
+        _shadowSize = size;
+        _shadows?.Dispose();
+        _shadows = size > 0 ? ShadowMap.Create(size) : null;
+        _scene.Shadows = _shadows;
     }
 
     void UpdateScreenSize() => _ctx.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -10,7 +10,7 @@ namespace Orv.Desktop.Drawing;
 /// viewport, cleared as the camera asks, solid items in instanced batches of equal mesh and material, then
 /// blended items far to near.
 /// </summary>
-internal sealed unsafe class SceneDrawer : IDisposable
+internal sealed unsafe partial class SceneDrawer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
 
@@ -36,21 +36,30 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         if (!_shader.IsValid) return;
         Shadows?.Render(frame, this);
+        var screen = BeginScreen(frame, screenWidth, screenHeight);
         foreach (var pass in frame.Passes)
         {
-            if (pass.Target is { } target) Raylib.BeginTextureMode(_gpu.Target(target));
-            DrawPass(frame, pass);
-            if (pass.Target is not null) Raylib.EndTextureMode();
+            if (pass.Target is { } target)
+            {
+                Raylib.BeginTextureMode(_gpu.Target(target));
+                DrawPass(frame, pass, 1f);
+                Raylib.EndTextureMode();
+                continue;
+            }
+            screen.Bind();
+            DrawPass(frame, pass, screen.Scale);
+            if (pass.MotionBlend > 0f) BlendWithEarlierFrames(pass, screen);
+            screen.Unbind();
         }
+        EndScreen(screen, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    void DrawPass(RenderFrame frame, CameraPass pass)
+    void DrawPass(RenderFrame frame, CameraPass pass, float scale)
     {
         Rlgl.DrawRenderBatchActive();
-        var r = pass.PixelRect;
-        int x = (int)r.X, y = (int)r.Y, w = Math.Max(1, (int)r.Width), h = Math.Max(1, (int)r.Height);
+        var (x, y, w, h) = Pixels(pass, scale);
         Rlgl.Viewport(x, y, w, h);
         Clear(pass, x, y, w, h);
 
@@ -188,8 +197,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>A pass's viewport in whole pixels of a target drawn at <paramref name="scale"/> of the screen's size.</summary>
+    static (int X, int Y, int W, int H) Pixels(CameraPass pass, float scale)
+    {
+        var r = pass.PixelRect;
+        return ((int)(r.X * scale), (int)(r.Y * scale), Math.Max(1, (int)(r.Width * scale)), Math.Max(1, (int)(r.Height * scale)));
+    }
+
     public void Dispose()
     {
+        DisposeTargets();
         _material.Shader = default;
         _shader.Dispose();
     }
