@@ -16,6 +16,10 @@ public sealed partial class RectTransform : Component
     Vector2 _anchoredPosition;
     Vector2 _sizeDelta = new(100f);
 
+    // The parent's rectangle transform as last found, and the parent it was found on.
+    [NoCopy] RectTransform? _parentRect;
+    [NoCopy] Transform? _parentRectOf;
+
     // What was last written into the transform, against which parent and parent rectangle.
     bool _placed;
     Vector2 _written;
@@ -102,7 +106,13 @@ public sealed partial class RectTransform : Component
         get
         {
             var p = Transform.Parent;
-            return p is null ? null : p.SceneObject.GetComponent<RectTransform>();
+            if (p is null) return null;
+            // Rectangles are read all the time and each read walks up the parents, so the lookup is kept while
+            // the parent and its rectangle transform stay; a parent without one is asked again each time.
+            if (p == _parentRectOf && _parentRect is not null && !_parentRect.IsDestroyed) return _parentRect;
+            _parentRect = p.SceneObject.GetComponent<RectTransform>();
+            _parentRectOf = p;
+            return _parentRect;
         }
     }
 
