@@ -2,5 +2,14 @@ namespace Orv.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "frames" times the real window under Xvfb; everything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            FrameRateBench.Run(args[1..]);
+            return;
+        }
+        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -27,6 +27,11 @@ internal sealed unsafe class AudioDevice : IDisposable
     /// <summary>Opens the default output, or returns null with a log line when there is none.</summary>
     public static AudioDevice? Open(AudioState audio)
     {
+        if (!OutputMayExist())
+        {
+            Log.Warning("No audio device (no sound card and no sound server): the game runs without sound.");
+            return null;
+        }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -52,6 +57,27 @@ internal sealed unsafe class AudioDevice : IDisposable
         Raylib.PlayAudioStream(stream);
         audio.DeviceAttached = true;
         return device;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound server's socket or a sound card is there at all; probing without either only fills
+    /// the error output with the sound library's complaints. Elsewhere the device is simply tried.
+    /// </summary>
+    static bool OutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Refills every buffer the device has finished with.</summary>
