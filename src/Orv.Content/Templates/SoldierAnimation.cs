@@ -1,3 +1,4 @@
+using Orv.Content.Characters;
 using Orv.Engine;
 
 namespace Orv.Content.Templates;
@@ -9,34 +10,21 @@ namespace Orv.Content.Templates;
 /// </summary>
 public static class SoldierAnimation
 {
-    static readonly string[] s_bools =
-    {
-        "OnFloor", "OnFloorForward", "Jump", "Sprint", "Crouch", "Move", "MoveButtonHasPressed", "PressMoveAxis",
-        "Forward", "ForwardRight", "ForwardLeft", "Left", "Right", "BackwardLeft", "BackwardRight", "Backward",
-        "CanWalkWithWeapon", "Aim", "Attack", "Pause", "HasWeaponTaken", "Movement in All Directions", "TPS", "FPS", "TDS",
-    };
-
-    static readonly string[] s_floats = { "Horizontal", "Vertical", "Angle", "FallingHeight", "CameraAngle", "RightFoot", "LeftFoot" };
-
-    const string SpeedDevider = "Speed Devider";
-
     public static AnimationController Controller()
     {
         var c = new AnimationController("Soldier");
-        foreach (var b in s_bools) c.AddBool(b, b is "OnFloor" or "OnFloorForward");
-        foreach (var f in s_floats) c.AddFloat(f, f is "RightFoot" or "LeftFoot" ? 1f : 0f);
-        c.AddFloat(SpeedDevider, 1f);
+        foreach (var b in HumanoidController.Bools) c.AddBool(b, b is "OnFloor" or "OnFloorForward");
+        foreach (var f in HumanoidController.Floats) c.AddFloat(f, f is "Speed Devider" or "RightFoot" or "LeftFoot" ? 1f : 0f);
 
-        SoldierBaseLayer.Build(c.AddLayer("Base", ikPass: true));
+        var clips = new SoldierClips();
+        SoldierBaseLayer.Build(c.AddLayer("Base", ikPass: true), clips);
 
-        var arms = c.AddLayer("First Person Arms", 0f);
-        arms.AddState("Idle", SoldierClips.ArmsForward("FP_Arms_Idle"));
-        arms.AddState("Attack", SoldierClips.ArmsForward("FP_Arms_Attack"));
-
-        var upper = c.AddLayer("Upper Body", 0f, mask: BoneMask.UpperBody());
-        upper.AddState("Idle", SoldierClips.ArmsForward("Upper_Idle"));
-        upper.AddState("Attack", SoldierClips.ArmsForward("Upper_Attack"));
-
+        foreach (var name in new[] { "First Person Arms", "Upper Body" })
+        {
+            var layer = c.AddLayer(name, 0f, mask: BoneMask.UpperBody());
+            layer.AddState("Idle", clips.HandsIdle);
+            layer.AddState("Attack", clips.HandsIdle);
+        }
         c.AddLayer("Spare", 0f).AddState("Empty");
         return c;
     }

@@ -1,3 +1,4 @@
+using Orv.Content.Characters;
 using Orv.Engine;
 
 namespace Orv.Content.Templates;
@@ -14,45 +15,50 @@ static class SoldierBaseLayer
     /// <summary>Angle beyond which a walk turns on its feet before it goes on.</summary>
     const float TurnAngle = 135f;
 
-    public static void Build(AnimatorLayer layer)
+    public static void Build(AnimatorLayer layer, SoldierClips clips)
     {
-        var idle = layer.AddState("Idle", SoldierClips.Idle());
+        var idle = layer.AddState("Idle", clips.Idle);
 
-        var walk = Loco(layer, "Walk_Forward", SoldierClips.Walk.Cycle());
-        var walkStart = Loco(layer, "Walk_Forward_Start", SoldierClips.Walk.Start("Walk_Forward_Start"));
-        var walkLeft = Loco(layer, "Walk_Start_90_L", SoldierClips.Walk.Start("Walk_Start_90_L", -100f));
-        var walkRight = Loco(layer, "Walk_Start_90_R", SoldierClips.Walk.Start("Walk_Start_90_R", 100f));
-        var run = Loco(layer, "Run_Forward", SoldierClips.Run.Cycle());
-        var runStart = Loco(layer, "Run_Start", SoldierClips.Run.Start("Run_Start"));
-        var runLeft = Loco(layer, "Run_Start_90_L", SoldierClips.Run.Start("Run_Start_90_L", -100f));
-        var runRight = Loco(layer, "Run_Start_90_R", SoldierClips.Run.Start("Run_Start_90_R", 100f));
+        // The starts play the loops from their first step; a start toward the back first turns on the spot.
+        var walk = Loco(layer, "Walk_Forward", clips.WalkForward);
+        var walkStart = Loco(layer, "Walk_Forward_Start", clips.WalkForward);
+        var walkLeft = Loco(layer, "Walk_Start_90_L", clips.TurnLeft);
+        var walkRight = Loco(layer, "Walk_Start_90_R", clips.TurnRight);
+        var run = Loco(layer, "Run_Forward", clips.Run);
+        var runStart = Loco(layer, "Run_Start", clips.Run);
+        var runLeft = Loco(layer, "Run_Start_90_L", clips.TurnLeft);
+        var runRight = Loco(layer, "Run_Start_90_R", clips.TurnRight);
 
-        var (f, b, l, r) = SoldierClips.DirectionalWalk();
-        var directional = new BlendTree("Walk", BlendTreeType.Directional2D, "Horizontal", "Vertical")
-            .Add(SoldierClips.Idle(), 0f, 0f).Add(f, 0f, 1f).Add(b, 0f, -1f).Add(l, -1f, 0f).Add(r, 1f, 0f);
+        var directional = new BlendTree("Walk", BlendTreeType.Directional2D, "Horizontal", "Vertical").Add(clips.Idle, 0f, 0f);
+        for (var i = 0; i < clips.Walk.Length; i++)
+        {
+            var v = HumanoidClips.Vector(HumanoidClips.Directions[i]);
+            directional.Add(clips.Walk[i], v.X, v.Y);
+        }
         var walkAll = Loco(layer, "Walk", directional);
 
-        var crouchIdle = layer.AddState("Crouch_Idle", SoldierClips.CrouchIdle());
+        var crouchIdle = layer.AddState("Crouch_Idle", clips.CrouchIdle);
         // The crouched walk turns by its own root rotation, steered by "Angle".
         var crouchTree = new BlendTree("Crouch_Walk_Forward", BlendTreeType.Simple1D, "Angle")
-            .Add(SoldierClips.CrouchWalk("Crouch_Walk_Turn_L", -150f), -90f)
-            .Add(SoldierClips.CrouchGait.Cycle(), 0f)
-            .Add(SoldierClips.CrouchWalk("Crouch_Walk_Turn_R", 150f), 90f);
+            .Add(clips.CrouchWalkLeft, -90f)
+            .Add(clips.CrouchWalk, 0f)
+            .Add(clips.CrouchWalkRight, 90f);
         var crouchWalk = Loco(layer, "Crouch_Walk_Forward", crouchTree);
 
-        var jumpIdle = layer.AddState("Jumple_Idle", SoldierClips.JumpFromIdle());
-        var jumpMoving = layer.AddState("Jump_Movemement_L", SoldierClips.JumpWhileMoving());
-        var startFalling = layer.AddState("Start Falling", SoldierClips.StartFalling());
-        var falling = layer.AddState("Falling Loop", SoldierClips.FallingLoop());
-        var landHard = layer.AddState("Jump_Land_Hard", SoldierClips.LandHard());
-        var landWalk = Loco(layer, "Jump_Land_Walk Loop", SoldierClips.LandWalking());
+        var jumpIdle = layer.AddState("Jumple_Idle", clips.JumpStart);
+        var jumpMoving = layer.AddState("Jump_Movemement_L", clips.JumpStart);
+        var startFalling = layer.AddState("Start Falling", clips.FallLoop);
+        var falling = layer.AddState("Falling Loop", clips.FallLoop);
+        var landHard = layer.AddState("Jump_Land_Hard", clips.Land);
+        var landWalk = Loco(layer, "Jump_Land_Walk Loop", clips.WalkForward);
 
-        var melee = layer.AddState("Melee", SoldierClips.ArmSwing("Melee", false));
-        var crouchMelee = layer.AddState("Crouch Melee", SoldierClips.ArmSwing("Crouch Melee", true));
-        var grenade = layer.AddState("Grenade_Throw", SoldierClips.ArmSwing("Grenade_Throw", false));
-        var crouchAim = layer.AddState("Crouch_Aim_Idle", SoldierClips.CrouchIdle("Crouch_Aim_Idle"));
-        var crouchTurnLeft = layer.AddState("Crouch_Aim_Turn_90_L", SoldierClips.CrouchTurn("Crouch_Aim_Turn_90_L", -90f));
-        var crouchTurnRight = layer.AddState("Crouch_Aim_Turn_90_R", SoldierClips.CrouchTurn("Crouch_Aim_Turn_90_R", 90f));
+        // Placeholders for the weapon code, which brings their own clips.
+        var melee = layer.AddState("Melee", clips.Idle);
+        var crouchMelee = layer.AddState("Crouch Melee", clips.CrouchIdle);
+        var grenade = layer.AddState("Grenade_Throw", clips.Idle);
+        var crouchAim = layer.AddState("Crouch_Aim_Idle", clips.CrouchIdle);
+        var crouchTurnLeft = layer.AddState("Crouch_Aim_Turn_90_L", clips.CrouchTurnLeft);
+        var crouchTurnRight = layer.AddState("Crouch_Aim_Turn_90_R", clips.CrouchTurnRight);
         layer.DefaultState = idle;
 
         var standing = new[] { idle, walk, walkStart, walkLeft, walkRight, run, runStart, runLeft, runRight };
@@ -87,7 +93,9 @@ static class SoldierBaseLayer
             start.To(idle).IfNot("Move").OverSeconds(0.2f);
             if (loop == walk) start.To(run).If("Sprint").OverSeconds(0.2f);
             else start.To(walk).IfNot("Sprint").OverSeconds(0.2f);
-            start.To(loop).ExitAt(0.92f).OverSeconds(0.08f).StartAt(0.5f);
+            // A start goes on into its loop in step; a turn on the spot walks off once it has turned.
+            if (start == walkStart || start == runStart) start.To(loop).ExitAt(0.5f).OverSeconds(0.05f).StartAt(0.5f);
+            else start.To(loop).ExitAt(0.85f).OverSeconds(0.15f);
         }
 
         // Loops: stop, switch pace, turn round.
@@ -114,7 +122,7 @@ static class SoldierBaseLayer
         jumpMoving.To(falling).ExitAt(0.95f).OverSeconds(0.2f);
         startFalling.To(walk).If("OnFloor").If("Move").OverSeconds(0.15f);
         startFalling.To(idle).If("OnFloor").OverSeconds(0.15f);
-        startFalling.To(falling).ExitAt(1f).OverSeconds(0.15f);
+        startFalling.To(falling).ExitAt(0.3f).OverSeconds(0.15f).StartAt(0.3f);
         foreach (var air in new[] { jumpIdle, jumpMoving, falling })
         {
             air.To(landWalk).If("OnFloor").IfNot("Jump").If("Move").OverSeconds(0.1f);
@@ -124,8 +132,8 @@ static class SoldierBaseLayer
         landHard.To(crouchIdle).If("Crouch").OverSeconds(0.2f);
         landHard.To(idle).ExitAt(0.95f).OverSeconds(0.15f);
         landWalk.To(idle).IfNot("Move").OverSeconds(0.2f);
-        landWalk.To(run).If("Sprint").ExitAt(0.9f).OverSeconds(0.1f);
-        landWalk.To(walk).ExitAt(0.9f).OverSeconds(0.1f).StartAt(0.5f);
+        landWalk.To(run).If("Sprint").OverSeconds(0.2f);
+        landWalk.To(walk).ExitAt(0.5f).OverSeconds(0.05f).StartAt(0.5f);
 
         // Weapon states played by the weapon code return to where the body was.
         melee.To(idle).ExitAt(0.95f).OverSeconds(0.15f);
