@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         if (frame.Passes.Count == 0 || frame.Passes[0].Clear is CameraClearFlags.Depth or CameraClearFlags.Nothing || frame.Passes[0].Target is not null)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene!.Draw(frame, w, h);
+        if (_options.ShowColliders) ColliderWireframeDrawer.Draw(_ctx, frame, w, h);
         _overlay!.Draw(_ctx.Overlay, w, h);
         _ctx.Overlay.Clear();
         UIRenderer.Draw(_ctx.UI.DrawList, _gpu!, _fonts!, w, h);

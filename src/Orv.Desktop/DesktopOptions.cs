@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     /// <summary>A TTF file to draw text with instead of the system font that fontconfig picks.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>Draw every collider's outline over the scene (a developer aid for tuning levels).</summary>
+    public bool ShowColliders { get; init; }
+
     /// <summary>Multisampled edges; a window hint, so a change takes effect at the next start.</summary>
     public bool Antialiasing { get; init; }
 }

@@ -43,6 +43,7 @@ public static class Program
         {
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            ShowColliders = options.Colliders,
             FontPath = Environment.GetEnvironmentVariable("ORV_FONT") is { Length: > 0 } font ? font : null,
         });
         if (!host.Open()) return 1;

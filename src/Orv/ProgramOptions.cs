@@ -11,8 +11,10 @@ public sealed record ProgramOptions
     public bool Mobile { get; init; }
     public bool Server { get; init; }
     public string? Connect { get; init; }
+    /// <summary>Draw the colliders' outlines over the scene.</summary>
+    public bool Colliders { get; init; }
 
-    public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--connect HOST:PORT]\n" +
+    public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--connect HOST:PORT] [--colliders]\n" +
                                 "       Orv --server [--port N] [--bind ADDRESS] [--app ID] [--rules FILE]";
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
@@ -40,6 +42,9 @@ public sealed record ProgramOptions
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file) { error = "--screenshot needs a file path."; return false; }
                     options = options with { Screenshot = file };
+                    break;
+                case "--colliders":
+                    options = options with { Colliders = true };
                     break;
                 case "--mobile":
                     options = options with { Mobile = true };

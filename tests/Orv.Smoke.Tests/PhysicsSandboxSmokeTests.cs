@@ -60,6 +60,22 @@ public sealed class PhysicsSandboxSmokeTests : IDisposable
         Assert.Equal(File.ReadAllBytes(shots[0]), File.ReadAllBytes(shots[1]));
     }
 
+    [SkippableFact]
+    public void CollidersFlagDrawsTheOutlinesOverTheScene()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var plain = Path.Combine(_dir, "plain.png");
+        var outlined = Path.Combine(_dir, "outlined.png");
+        Assert.Equal(0, ProgramRunner.Run(Timeout, "--scene", "PhysicsSandbox", "--frames", "40", "--screenshot", plain).ExitCode);
+        var run = ProgramRunner.Run(Timeout, "--scene", "PhysicsSandbox", "--frames", "40", "--colliders", "--screenshot", outlined);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+
+        // Static colliders are outlined in a bright green that nothing in the scene is painted with.
+        static bool Outline((byte R, byte G, byte B, byte A) p) => p.G > 200 && p.R < 120 && p.B < 140;
+        Assert.True(CountWhere(PngImage.Read(plain), Outline) < 50, "green outlines without the flag");
+        Assert.True(CountWhere(PngImage.Read(outlined), Outline) > 2000, "no green outlines with --colliders");
+    }
+
     static int CountWhere(PngImage png, Func<(byte R, byte G, byte B, byte A), bool> match)
     {
         var n = 0;

@@ -15,17 +15,21 @@ internal interface IColliderShape
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public JVector FullSize { get; } = size;
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public float SphereRadius { get; } = radius;
 }
 
 /// <summary>A capsule along its own y axis; <c>length</c> is the straight part between the two caps.</summary>
 internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public float CapsuleRadius { get; } = radius;
+    public float StraightLength { get; } = length;
 }
 
 /// <summary>
@@ -50,6 +54,9 @@ internal sealed class ColliderTriangleShape : TriangleShape, IColliderShape
     }
 
     public Collider Owner { get; }
+
+    /// <summary>The corners in the frame of the body the triangle sits on.</summary>
+    public (JVector A, JVector B, JVector C) Corners => (_a, _b, _c);
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
@@ -83,4 +90,7 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public RigidBodyShape Inner { get; } = inner;
+    public JVector Offset { get; } = translation;
+    public JMatrix Turn { get; } = rotation;
 }

@@ -60,6 +60,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     public bool Stepping => _stepping;
 
+    /// <summary>Every collider in the world, in the order they came in.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
     // ---- Colliders ----
 
     public void Add(Collider c)
