@@ -53,12 +53,8 @@ public class ObjectTests
         owner.Net.RegisterView(new TestView(real.ViewId) { Position = new Vector3(5, 5, 5) });
         net.Settle(owner, watcher);
 
-        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
-        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
-        raw.Greet();
-        raw.Send(new Protocol.JoinRoom { Name = "r" });
-        net.Until(() => { raw.Poll(); return raw.Last<Protocol.JoinedRoom>() is not null; }, "raw joined");
-        var rawActor = raw.Last<Protocol.JoinedRoom>()!.LocalActor;
+        using var raw = net.Raw();
+        var rawActor = net.Seat(raw, new Protocol.JoinRoom { Name = "r" });
 
         raw.Send(new Protocol.Instantiate { ViewId = rawActor * 1000 + 1, Template = "Bomb" });
         raw.Send(new Protocol.Instantiate { ViewId = 1500, Template = TestNetwork.Character }); // in the owner's range

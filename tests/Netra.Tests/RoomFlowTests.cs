@@ -55,12 +55,9 @@ public class RoomFlowTests
     [Fact]
     public void A_master_that_times_out_hands_over_and_its_objects_and_cache_go_for_all()
     {
-        using var net = new TestNetwork(options => options.DisconnectTimeoutMs = 300);
-        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
-        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
-        raw.Greet();
-        raw.Send(new Protocol.CreateRoom { Name = "r", MaxPlayers = 4 });
-        net.Until(() => { raw.Poll(); return raw.Last<Protocol.JoinedRoom>() is not null; }, "raw master in its room");
+        using var net = new TestNetwork(options => options.DisconnectTimeoutMs = 1500);
+        using var raw = net.Raw();
+        net.Seat(raw, new Protocol.CreateRoom { Name = "r", MaxPlayers = 4 });
         raw.Send(new Protocol.Instantiate { ViewId = 1001, Template = TestNetwork.Character });
         raw.Send(new Protocol.RaiseEvent { Code = 1, Content = NetraValue.FromArray([1001, 7]), Caching = NetraCaching.SenderLifetime });
         var second = net.Join("Second", "r");

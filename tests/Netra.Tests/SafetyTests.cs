@@ -67,9 +67,7 @@ public class SafetyTests
         }
         Assert.Equal([NetraErrorCode.WrongPassword, NetraErrorCode.WrongPassword, NetraErrorCode.WrongPassword, NetraErrorCode.TooManyAttempts], codes);
 
-        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
-        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
-        raw.Greet();
+        using var raw = net.Raw();
         raw.Send(new JoinRoom { Name = "locked", Password = "right" });
         net.Until(() => { raw.Poll(); return raw.Last<JoinRoomFailed>() is not null; }, "clear text refused");
         Assert.Equal(NetraErrorCode.PasswordNotEncrypted, raw.Last<JoinRoomFailed>()!.Code);
@@ -118,11 +116,8 @@ public class SafetyTests
         using var net = new TestNetwork(options => options.MaxBadPackets = 400);
         var a = net.Create("A", "r", properties: new() { ["rc"] = 0 });
         var b = net.Join("B", "r");
-        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
-        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
-        raw.Greet();
-        raw.Send(new JoinRoom { Name = "r" });
-        net.Until(() => { raw.Poll(); return raw.Last<JoinedRoom>() is not null; }, "raw joined");
+        using var raw = net.Raw();
+        net.Seat(raw, new JoinRoom { Name = "r" });
 
         var random = new Random(1234);
         var valid = new MessageCodec().Encode(new RaiseEvent { Code = 7, Content = NetraValue.FromArray([1, "x", 2.5]) }).ToArray();
@@ -145,9 +140,13 @@ public class SafetyTests
             raw.Poll();
         }
         net.Settle(a, b);
+        // The hostile peer's own marker comes back once the server has handled all it sent reliably.
+        raw.Send(new RaiseEvent { Code = 99, Content = 0, Receivers = NetraReceivers.All });
+        net.Until(() => { raw.Poll(); return raw.Received.OfType<EventRelay>().Any(e => e.Code == 99); }, "the raw peer's marker");
         Assert.Equal(Enumerable.Range(0, 300), b.Recorder.Events.Where(e => e.Code == 1).Select(e => e.Content.AsInt()));
         Assert.Equal(300, a.Net.CurrentRoom!.CustomProperties["rc"].AsInt());
-        Assert.True(net.Server.Statistics.Malformed > 200, $"counted {net.Server.Statistics.Malformed}");
+        // 75 random and 75 truncated packets and 6 oversized ones went reliably; the sequenced junk may be lost on the way.
+        Assert.True(net.Server.Statistics.Malformed >= 156, $"counted {net.Server.Statistics.Malformed}");
         Assert.True(net.Server.IsRunning);
     }
 
@@ -156,12 +155,8 @@ public class SafetyTests
     {
         using var net = new TestNetwork();
         var player = net.Create("P", "r");
-        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
-        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
-        raw.Greet();
-        raw.Send(new JoinRoom { Name = "r" });
-        net.Until(() => { raw.Poll(); return raw.Last<JoinedRoom>() is not null; }, "raw joined");
-        var rawActor = raw.Last<JoinedRoom>()!.LocalActor;
+        using var raw = net.Raw();
+        var rawActor = net.Seat(raw, new JoinRoom { Name = "r" });
 
         IClientMessage[] holes =
         [
@@ -186,8 +181,7 @@ public class SafetyTests
     {
         using var net = new TestNetwork(options => options.MaxBadPackets = 5);
         var player = net.Create("P", "r");
-        using var raw = new RawPeer(net.Port, NetraProtocol.ConnectionKey("orv"));
-        net.Until(() => { raw.Poll(); return raw.Connected; }, "raw connected");
+        using var raw = net.Raw(greet: false);
         for (var i = 0; i < 20 && !raw.Disconnected; i++)
         {
             raw.SendBytes([0xFF, 0x01, 0x02], NetraProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);

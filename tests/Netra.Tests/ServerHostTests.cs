@@ -34,7 +34,9 @@ public class ServerHostTests
         var output = new StringWriter();
         var log = TextWriter.Synchronized(output);
         using var stop = new CancellationTokenSource();
-        var run = Task.Run(() => NetraServerHost.Run(["--server", "--port", port.ToString(), "--bind", "127.0.0.1"], new NetraRules(), log, stop.Token));
+        var exitCode = -1;
+        var run = new Thread(() => exitCode = NetraServerHost.Run(["--server", "--port", port.ToString(), "--bind", "127.0.0.1"], new NetraRules(), log, stop.Token));
+        run.Start();
         Until(() => { lock (log) return output.ToString().Contains($"listening on 127.0.0.1:{port}"); }, "the server listening");
 
         var settings = new NetraSettings { DefaultAddress = $"127.0.0.1:{port}" };
@@ -54,8 +56,8 @@ public class ServerHostTests
         Until(() => recorder.Refusals.Count == 1 && recorder.Count("player left") == 1, "refusal and leave", host, guest);
 
         stop.Cancel();
-        Assert.True(run.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(0, run.Result);
+        Assert.True(run.Join(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, exitCode);
         Until(() => recorder.Disconnect is not null, "host sees the server go", host);
         Assert.Equal(NetraDisconnectCause.ServerClosed, recorder.Disconnect!.Value.Cause);
         var text = output.ToString();

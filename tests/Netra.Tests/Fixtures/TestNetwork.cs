@@ -81,14 +81,33 @@ public sealed class TestNetwork : IDisposable
         return client;
     }
 
+    /// <summary>A hostile peer of this application and version, connected; greeted too unless told otherwise.</summary>
+    public RawPeer Raw(bool greet = true)
+    {
+        var raw = new RawPeer(Port, NetraProtocol.ConnectionKey("orv"));
+        Until(() => { raw.Poll(); return raw.Connected; }, "raw peer connected");
+        if (greet) raw.Greet();
+        return raw;
+    }
+
+    /// <summary>A hostile peer that entered a room by a create or join request; returns its player number.</summary>
+    public int Seat(RawPeer raw, Protocol.IClientMessage request)
+    {
+        raw.Send(request);
+        Until(() => { raw.Poll(); return raw.Last<Protocol.JoinedRoom>() is not null; }, "raw peer in the room");
+        return raw.Last<Protocol.JoinedRoom>()!.LocalActor;
+    }
+
     /// <summary>Pumps every client until the condition holds; a generous guard turns a hang into a clear failure.</summary>
-    public void Until(Func<bool> condition, string what)
+    public void Until(Func<bool> condition, string what) => Until(condition, () => what);
+
+    public void Until(Func<bool> condition, Func<string> what)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(15))
-                throw new TimeoutException($"Gave up waiting for: {what}");
+                throw new TimeoutException($"Gave up waiting for: {what()}");
             Pump();
             Thread.Sleep(1);
         }
@@ -105,7 +124,9 @@ public sealed class TestNetwork : IDisposable
         for (var round = 0; round < 2; round++)
         {
             var markers = clients.Select(client => (client, client.Ping())).ToArray();
-            Until(() => markers.All(marker => marker.client.HasPong(marker.Item2)), "settle");
+            Until(() => markers.All(marker => marker.client.HasPong(marker.Item2)),
+                () => "settle of " + string.Join(", ", markers.Where(marker => !marker.client.HasPong(marker.Item2))
+                    .Select(marker => $"{marker.client.Name} ({marker.client.Net.State}, {string.Join(" | ", marker.client.Recorder.Lines.TakeLast(3))})")));
         }
     }
 
