@@ -29,14 +29,17 @@ internal sealed unsafe class AudioDevice : IDisposable
     {
         if (!OutputMayExist())
         {
-            Log.Warning("No audio device (no sound card and no sound server): the game runs without sound.");
+            Log.Info("No audio device (no sound card and no sound server): the game runs without sound.");
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        // A missing device is an expected case, reported by the line below rather than the library's warning.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device: the game runs without sound.");
+            Log.Info("No audio device: the game runs without sound.");
             return null;
         }
         var stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
