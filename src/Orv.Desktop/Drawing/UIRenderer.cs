@@ -8,10 +8,11 @@ namespace Orv.Desktop.Drawing;
 /// <summary>
 /// Draws the UI toolkit's draw list over everything else. Screen runs are drawn in the engine's screen space
 /// (origin lower left, y up) through one flip into the window's y-down space; world runs are drawn in 3D through
-/// their camera's matrices, each command placed by its element's matrix, tested against the scene's depth but
-/// not writing it. Quads turn about their centre and may show only a radial wedge; text turns about its lower
-/// left corner and leans when italic. Clips become scissor rectangles, and a clip with a texture also switches to
-/// the mask shader so what it clips takes that texture's alpha shape.
+/// their camera's matrices, each command placed by its element's matrix. The UI is not depth tested: the scene
+/// may have been drawn into a scaled or blurred target whose depth never reaches the window, so world-space
+/// canvases draw over the 3D picture, under the overlay canvases. Quads turn about their centre and may show only
+/// a radial wedge; text turns about its lower left corner and leans when italic. Clips become scissor rectangles,
+/// and a clip with a texture also switches to the mask shader so what it clips takes that texture's alpha shape.
 /// </summary>
 internal sealed unsafe class UIRenderer
 {
@@ -55,6 +56,7 @@ internal sealed unsafe class UIRenderer
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _clips.Clear();
@@ -71,15 +73,12 @@ internal sealed unsafe class UIRenderer
                 Rlgl.Viewport((int)r.X, (int)r.Y, Math.Max(1, (int)r.Width), Math.Max(1, (int)r.Height));
                 Rlgl.SetMatrixProjection(span.Projection.ToRl());
                 Rlgl.SetMatrixModelView(span.View.ToRl());
-                Rlgl.EnableDepthTest();
-                Rlgl.DisableDepthMask();
             }
             else
             {
                 Rlgl.Viewport(0, 0, renderWidth, renderHeight);
                 Rlgl.SetMatrixProjection(screenProjection);
                 Rlgl.SetMatrixModelView(screenModelView);
-                Rlgl.DisableDepthTest();
             }
             for (var i = span.Start; i < span.Start + span.Count; i++)
             {
@@ -114,8 +113,6 @@ internal sealed unsafe class UIRenderer
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 
