@@ -115,6 +115,34 @@ public class LocomotionJumpTests
     }
 
     [Fact]
+    public void After_an_aiming_jump_lands_the_hand_targets_go_back_to_the_upper_body()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        w.Place(LocomotionWorld.OpenFloor);
+        var weapon = new SceneObject("Test Weapon", p.BodyObjects.RightHand).AddComponent<WeaponController>();
+        weapon.IkObjects.RightObject = new SceneObject("Right Target", weapon.Transform).Transform;
+        weapon.IkObjects.LeftObject = new SceneObject("Left Target", weapon.Transform).Transform;
+        weapon.setHandsPositionsAim = true;
+        p.WeaponManager!.WeaponController = weapon;
+        p.anim!.SetBool("CanWalkWithWeapon", true);
+
+        p.Jump();
+        weapon.aimWhileJumping = true;
+        while (p.isJump) w.Frames(1);
+        w.Seconds(0.6f);
+        Assert.True(weapon.aimWhileJumping);
+        w.Seconds(0.2f);
+
+        Assert.False(weapon.aimWhileJumping);
+        Assert.False(weapon.setHandsPositionsAim);
+        Assert.False(p.anim.GetBool("CanWalkWithWeapon"));
+        Assert.Same(p.BodyObjects.TopBody, weapon.IkObjects.RightObject.Parent);
+        Assert.Same(weapon.IkObjects.RightObject, weapon.IkObjects.LeftObject.Parent);
+        Assert.True(Vector3.Distance(p.BodyObjects.RightHand!.Position, weapon.IkObjects.RightObject.Position) < 0.05f);
+    }
+
+    [Fact]
     public void Gravity_eases_back_after_the_rise()
     {
         var w = new LocomotionWorld();
