@@ -45,6 +45,12 @@ internal sealed class UIMaskShader
         }
         """;
 
+    /// <summary>
+    /// The texture unit the mask stays bound to. The batch binds its own extra textures to units 1-4 and clears
+    /// them at every flush; a unit above those keeps the mask through flushes in the middle of a masked run.
+    /// </summary>
+    const int MaskUnit = 6;
+
     readonly int _maskTexture, _maskRect, _maskUv;
 
     public Shader Shader { get; }
@@ -65,6 +71,17 @@ internal sealed class UIMaskShader
     {
         Raylib.SetShaderValue(Shader, _maskRect, new Vector4(screenRect.X, screenRect.Y, MathF.Max(screenRect.Width, 1e-3f), MathF.Max(screenRect.Height, 1e-3f)), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _maskUv, new Vector4(uv.X, uv.Y, uv.Width, uv.Height), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueTexture(Shader, _maskTexture, mask);
+        Rlgl.ActiveTextureSlot(MaskUnit);
+        Rlgl.EnableTexture(mask.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.SetShaderValue(Shader, _maskTexture, MaskUnit, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Unbinds the mask once nothing masked is left to draw.</summary>
+    public static void Release()
+    {
+        Rlgl.ActiveTextureSlot(MaskUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 }

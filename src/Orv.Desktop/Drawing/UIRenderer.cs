@@ -110,6 +110,7 @@ internal sealed unsafe class UIRenderer
             ApplyClip();
         }
         Raylib.EndShaderMode();
+        UIMaskShader.Release();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
