@@ -16,6 +16,8 @@ public sealed class EffectGeometry
 {
     readonly List<EffectVertex> _vertices = new();
     readonly List<EffectBatch> _batches = new();
+    float[] _lengths = new float[64], _widths = new float[64], _u = new float[64];
+    Color[] _colors = new Color[64];
 
     public IReadOnlyList<EffectVertex> Vertices => _vertices;
     public IReadOnlyList<EffectBatch> Batches => _batches;
@@ -43,6 +45,39 @@ public sealed class EffectGeometry
         _vertices.Add(d);
         var last = _batches[^1];
         _batches[^1] = last with { QuadCount = last.QuadCount + 1 };
+    }
+
+    /// <summary>
+    /// A strip through <paramref name="points"/> (lines and trails): at each point's share of the length, 0 at the
+    /// first point and 1 at the last, the width is <paramref name="widthMultiplier"/> times the curve and the colour
+    /// runs from <paramref name="start"/> to <paramref name="end"/>; the texture stretches once over it or tiles
+    /// once per unit.
+    /// </summary>
+    internal void Strip(Material material, ReadOnlySpan<Vector3> points, float widthMultiplier, AnimationCurve? widthCurve,
+        Color start, Color end, LineTextureMode mode, Vector3 eye)
+    {
+        var n = points.Length;
+        if (n < 2) return;
+        if (_lengths.Length < n)
+        {
+            var size = Math.Max(n, _lengths.Length * 2);
+            _lengths = new float[size];
+            _widths = new float[size];
+            _u = new float[size];
+            _colors = new Color[size];
+        }
+        _lengths[0] = 0f;
+        for (var i = 1; i < n; i++) _lengths[i] = _lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        var total = _lengths[n - 1];
+        for (var i = 0; i < n; i++)
+        {
+            var t = total > 0f ? _lengths[i] / total : (float)i / (n - 1);
+            _widths[i] = widthMultiplier * (widthCurve?.Evaluate(t) ?? 1f);
+            _colors[i] = Color.Lerp(start, end, t);
+            _u[i] = mode == LineTextureMode.Tile ? _lengths[i] : t;
+        }
+        Use(material);
+        Ribbon(points, _widths.AsSpan(0, n), _colors.AsSpan(0, n), _u.AsSpan(0, n), eye);
     }
 
     /// <summary>

@@ -76,25 +76,8 @@ public sealed class LineRenderer : EffectRenderer
     {
         var n = _positions.Length;
         if (n < 2) return;
-        var points = new Vector3[n];
-        var lengths = new float[n];
-        for (var i = 0; i < n; i++)
-        {
-            points[i] = WorldPoint(i);
-            if (i > 0) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
-        }
-        var total = lengths[n - 1];
-        var widths = new float[n];
-        var colors = new Color[n];
-        var u = new float[n];
-        for (var i = 0; i < n; i++)
-        {
-            var t = total > 0f ? lengths[i] / total : (float)i / (n - 1);
-            widths[i] = WidthMultiplier * (WidthCurve?.Evaluate(t) ?? 1f);
-            colors[i] = Color.Lerp(StartColor, EndColor, t);
-            u[i] = TextureMode == LineTextureMode.Tile ? lengths[i] : t;
-        }
-        geometry.Use(DrawMaterial);
-        geometry.Ribbon(points, widths, colors, u, pass.Position);
+        Span<Vector3> points = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        for (var i = 0; i < n; i++) points[i] = WorldPoint(i);
+        geometry.Strip(DrawMaterial, points, WidthMultiplier, WidthCurve, StartColor, EndColor, TextureMode, pass.Position);
     }
 }

@@ -97,26 +97,13 @@ public sealed class TrailRenderer : EffectRenderer, ISimulatedEffect
     {
         // Newest first: the object's own position, then the dropped points from the newest to the oldest.
         var head = Transform.Position;
-        var n = _points.Count + 1;
-        if (_points.Count > 0 && _points[^1].Position == head) n--;
+        // A point dropped where the object stands now is the head itself.
+        var skip = _points.Count > 0 && _points[^1].Position == head ? 1 : 0;
+        var n = _points.Count + 1 - skip;
         if (n < 2) return;
-        var points = new Vector3[n];
+        Span<Vector3> points = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
         points[0] = head;
-        for (var i = 1; i < n; i++) points[i] = _points[_points.Count - i].Position;
-        var lengths = new float[n];
-        for (var i = 1; i < n; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
-        var total = lengths[n - 1];
-        var widths = new float[n];
-        var colors = new Color[n];
-        var u = new float[n];
-        for (var i = 0; i < n; i++)
-        {
-            var t = total > 0f ? lengths[i] / total : (float)i / (n - 1);
-            widths[i] = WidthMultiplier * (WidthCurve?.Evaluate(t) ?? 1f);
-            colors[i] = Color.Lerp(StartColor, EndColor, t);
-            u[i] = TextureMode == LineTextureMode.Tile ? lengths[i] : t;
-        }
-        geometry.Use(DrawMaterial);
-        geometry.Ribbon(points, widths, colors, u, pass.Position);
+        for (var i = 1; i < n; i++) points[i] = _points[_points.Count - skip - i].Position;
+        geometry.Strip(DrawMaterial, points, WidthMultiplier, WidthCurve, StartColor, EndColor, TextureMode, pass.Position);
     }
 }

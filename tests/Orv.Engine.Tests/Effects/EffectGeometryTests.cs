@@ -44,6 +44,32 @@ public class EffectGeometryTests
     }
 
     [Fact]
+    public void ATrailRunsFromItsObjectAtFullWidthToItsOldestPointAtNone()
+    {
+        var ctx = TestEngine.New();
+        LookingAlongZ();
+        var tracer = new SceneObject("tracer");
+        tracer.Transform.Position = new Vector3(0, 0, 10);
+        var trail = tracer.AddComponent<TrailRenderer>();
+        trail.WidthMultiplier = 0.2f;
+        trail.WidthCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        for (var i = 1; i <= 4; i++)
+        {
+            tracer.Transform.Position = new Vector3(i, 0, 10);
+            ctx.RunFrame(0.05f);
+        }
+
+        var fx = ctx.Rendering.BuildFrame().Passes[0].Effects;
+
+        Assert.Equal(4, fx.QuadCount);
+        var v = fx.Vertices;
+        Assert.Equal(new Vector3(4, 0, 10), (v[0].Position + v[3].Position) / 2f);
+        Assert.Equal(0.2f, MathF.Abs(v[3].Position.Y - v[0].Position.Y), 4);
+        Assert.Equal(new Vector3(0, 0, 10), v[^3].Position);
+        Assert.Equal(0f, MathF.Abs(v[^3].Position.Y - v[^2].Position.Y), 4);
+    }
+
+    [Fact]
     public void EffectsKeepToTheCameraMaskAndADisabledLineDrawsNothing()
     {
         var ctx = TestEngine.New();
