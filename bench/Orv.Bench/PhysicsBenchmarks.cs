@@ -11,8 +11,8 @@ namespace Orv.Bench;
 
 /// <summary>
 /// Physics costs in a level of 500 static boxes: a nearest ray through the engine's query layer beside the same ray
-/// straight into the physics library's own world of the same boxes, one character mover step, one trigger pass
-/// with 100 triggers, and one fixed step of 200 falling boxes.
+/// straight into the physics library's own world of the same boxes, a sphere overlap, all hits of a ray, a sphere
+/// cast, one character mover step, one trigger pass with 100 triggers, and one fixed step of 200 falling boxes.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -122,6 +122,39 @@ public class PhysicsBenchmarks
         for (var i = 0; i < Rays; i++)
         {
             if (tree.RayCast(_rayFrom[i].ToJ(), _rayDir[i].ToJ(), 100f, null, null, out _, out _, out _)) hits++;
+        }
+        return hits;
+    }
+
+    readonly Collider[] _overlapBuffer = new Collider[16];
+    readonly RaycastHit[] _hitBuffer = new RaycastHit[16];
+
+    [Benchmark(OperationsPerInvoke = Rays)]
+    public int SphereOverlapIntoBuffer()
+    {
+        _ctx.MakeCurrent();
+        var found = 0;
+        for (var i = 0; i < Rays; i++) found += OrvPhysics.OverlapSphereNonAlloc(_rayFrom[i], 2f, _overlapBuffer);
+        return found;
+    }
+
+    [Benchmark(OperationsPerInvoke = Rays)]
+    public int AllRayHitsIntoBuffer()
+    {
+        _ctx.MakeCurrent();
+        var found = 0;
+        for (var i = 0; i < Rays; i++) found += OrvPhysics.RaycastNonAlloc(_rayFrom[i], _rayDir[i], _hitBuffer, 100f);
+        return found;
+    }
+
+    [Benchmark(OperationsPerInvoke = Rays)]
+    public int SphereCastNearest()
+    {
+        _ctx.MakeCurrent();
+        var hits = 0;
+        for (var i = 0; i < Rays; i++)
+        {
+            if (OrvPhysics.SphereCast(_rayFrom[i], 0.3f, _rayDir[i], out _, 100f)) hits++;
         }
         return hits;
     }

@@ -60,12 +60,9 @@ internal sealed partial class PhysicsWorld
             _overlaps.Add(c);
         }
         _candidates.Clear();
-        if (_overlaps.Count > 1) _overlaps.Sort(CreationOrder.Instance);
+        if (_overlaps.Count > 1) _overlaps.Sort(s_byCreation);
     }
 
-    sealed class CreationOrder : IComparer<Collider>
-    {
-        public static readonly CreationOrder Instance = new();
-        public int Compare(Collider? a, Collider? b) => a!.InstanceId.CompareTo(b!.InstanceId);
-    }
+    // A cached comparison: sorting with an IComparer would make a delegate on every call.
+    static readonly Comparison<Collider> s_byCreation = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
 }

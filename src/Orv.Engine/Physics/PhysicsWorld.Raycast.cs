@@ -54,7 +54,7 @@ internal sealed partial class PhysicsWorld
             World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPostAll, out _, out _, out _);
         else
             World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
-        _hits.Sort(HitOrder.Instance);
+        _hits.Sort(s_nearestFirst);
         return _hits;
     }
 
@@ -78,14 +78,10 @@ internal sealed partial class PhysicsWorld
         _hits.Add(MakeHit(c, point, normal, distance));
     }
 
-    /// <summary>Nearest first; equal distances in collider creation order.</summary>
-    sealed class HitOrder : IComparer<RaycastHit>
+    /// <summary>Nearest first; equal distances in collider creation order. Cached, so a sort makes no delegate.</summary>
+    static readonly Comparison<RaycastHit> s_nearestFirst = static (a, b) =>
     {
-        public static readonly HitOrder Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b)
-        {
-            var d = a.Distance.CompareTo(b.Distance);
-            return d != 0 ? d : a.Collider.InstanceId.CompareTo(b.Collider.InstanceId);
-        }
-    }
+        var d = a.Distance.CompareTo(b.Distance);
+        return d != 0 ? d : a.Collider.InstanceId.CompareTo(b.Collider.InstanceId);
+    };
 }

@@ -120,7 +120,7 @@ internal sealed partial class PhysicsWorld
             rb.Depth = DepthOf(rb.Transform);
             _writeOrder[count++] = rb;
         }
-        Array.Sort(_writeOrder, 0, count, DepthOrder.Instance);
+        _writeOrder.AsSpan(0, count).Sort(s_parentsFirst);
         for (var i = 0; i < count; i++)
         {
             var rb = _writeOrder[i];
@@ -156,9 +156,6 @@ internal sealed partial class PhysicsWorld
         return d;
     }
 
-    sealed class DepthOrder : IComparer<Rigidbody>
-    {
-        public static readonly DepthOrder Instance = new();
-        public int Compare(Rigidbody? a, Rigidbody? b) => a!.Depth != b!.Depth ? a.Depth.CompareTo(b.Depth) : a.InstanceId.CompareTo(b.InstanceId);
-    }
+    static readonly Comparison<Rigidbody> s_parentsFirst = static (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.InstanceId.CompareTo(b.InstanceId);
 }

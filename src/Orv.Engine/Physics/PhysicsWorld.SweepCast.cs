@@ -42,7 +42,7 @@ internal sealed partial class PhysicsWorld
         var pos = origin.ToJ();
         var d = dir.ToJ();
         World.DynamicTree.SweepCastSphere(radius, pos, d, MathF.Min(maxDistance, 1e30f), _sweepPre, _sweepPostAll, out _, out _, out _, out _, out _);
-        _hits.Sort(HitOrder.Instance);
+        _hits.Sort(s_nearestFirst);
         return _hits;
     }
 
