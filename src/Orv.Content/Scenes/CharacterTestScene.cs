@@ -32,6 +32,8 @@ public static class CharacterTestScene
         light.Intensity = 1.1f;
 
         BuildLevel();
+        // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.
+        new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
         var zone = new SceneObject("Character Spawn Zone");
         zone.Transform.Position = new Vector3(0f, 0.5f, 0f);

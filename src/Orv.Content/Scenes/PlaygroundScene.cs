@@ -31,6 +31,8 @@ public static class PlaygroundScene
         light.Intensity = 1.15f;
 
         BuildYard();
+        // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.
+        new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
         var zone = new SceneObject("Player Spawn Zone");
         zone.Transform.Position = new Vector3(0f, 0.5f, -8f);

@@ -54,6 +54,8 @@ public static class HudTemplate
 
         var map = Corner("Map Mask", main.Transform, new Vector2(-24, -24), new Vector2(180, 180), right: true, top: true);
         map.With<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        // Blips live under the mask: what lies off the map is not drawn.
+        map.With<Mask>();
         hud.mapMask = map;
 
         OnScreenControls.Build(root.Transform, manager);

@@ -105,4 +105,15 @@ public class CharacterSpawnTests
             Assert.InRange(at.Z, -1, 1);
         }
     }
+
+    [Theory]
+    [InlineData("CharacterTest")]
+    [InlineData("Playground")]
+    public void Every_two_seconds_the_character_checks_that_it_stands_on_the_navigation_mesh(string scene)
+    {
+        var w = new CharacterWorld(scene);
+        Assert.False(w.Player.onNavMesh);
+        w.Frames(130);
+        Assert.True(w.Player.onNavMesh);
+    }
 }
