@@ -19,9 +19,10 @@ public static class SoldierAnimation
         var clips = new SoldierClips();
         SoldierBaseLayer.Build(c.AddLayer("Base", ikPass: true), clips);
 
-        foreach (var name in new[] { "First Person Arms", "Upper Body" })
+        // The arm layers run an IK pass too, for the hands on the held weapon.
+        foreach (var name in new[] { HumanoidController.ArmsLayer, HumanoidController.UpperBodyLayer })
         {
-            var layer = c.AddLayer(name, 0f, mask: BoneMask.UpperBody());
+            var layer = c.AddLayer(name, 0f, mask: BoneMask.UpperBody(), ikPass: true);
             layer.AddState("Idle", clips.HandsIdle);
             layer.AddState("Attack", clips.HandsIdle);
         }

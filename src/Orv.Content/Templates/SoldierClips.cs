@@ -22,25 +22,27 @@ public sealed class SoldierClips
     /// <summary>How fast the crouched walk turns at the ends of its blend, degrees per second.</summary>
     public const float CrouchTurnRate = 150f;
 
-    public AnimationClip Idle { get; } = HumanoidPoses.Idle();
+    /// <summary>The shared humanoid set: the poses that are not step cycles come from it.</summary>
+    public HumanoidClips Shared { get; } = new();
+
+    public AnimationClip Idle => Shared.Idle;
     public AnimationClip[] Walk { get; } = Gaits("Walk", WalkStyle);
     public AnimationClip Run { get; } = HumanoidGait.Build("Run_Forward", RunStyle, Vector2.UnitY);
-    public AnimationClip CrouchIdle { get; } = HumanoidPoses.CrouchIdle();
-    public AnimationClip CrouchWalk { get; }
+    public AnimationClip CrouchIdle => Shared.CrouchIdle;
+    public AnimationClip CrouchWalk { get; } = HumanoidGait.Build("Crouch_Walk_Straight", CrouchStyle, Vector2.UnitY);
     public AnimationClip CrouchWalkLeft { get; }
     public AnimationClip CrouchWalkRight { get; }
     public AnimationClip CrouchTurnLeft { get; }
     public AnimationClip CrouchTurnRight { get; }
-    public AnimationClip JumpStart { get; } = HumanoidPoses.JumpStart();
-    public AnimationClip FallLoop { get; } = HumanoidPoses.FallLoop();
-    public AnimationClip Land { get; } = HumanoidPoses.Land();
-    public AnimationClip TurnLeft { get; } = HumanoidPoses.TurnInPlace("Turn_Left", -90f);
-    public AnimationClip TurnRight { get; } = HumanoidPoses.TurnInPlace("Turn_Right", 90f);
-    public AnimationClip HandsIdle { get; } = HumanoidPoses.HandsIdle();
+    public AnimationClip JumpStart => Shared.JumpStart;
+    public AnimationClip FallLoop => Shared.FallLoop;
+    public AnimationClip Land => Shared.Land;
+    public AnimationClip TurnLeft => Shared.TurnLeft;
+    public AnimationClip TurnRight => Shared.TurnRight;
+    public AnimationClip HandsIdle => Shared.HandsIdle;
 
     public SoldierClips()
     {
-        CrouchWalk = HumanoidGait.Build("Crouch_Walk_Straight", CrouchStyle, Vector2.UnitY);
         CrouchWalkLeft = Turning(CrouchWalk, "Crouch_Walk_Turn_L", -CrouchTurnRate);
         CrouchWalkRight = Turning(CrouchWalk, "Crouch_Walk_Turn_R", CrouchTurnRate);
         CrouchTurnLeft = Turning(CrouchIdle, "Crouch_Aim_Turn_90_L", -90f / CrouchIdle.Length, loop: false);
