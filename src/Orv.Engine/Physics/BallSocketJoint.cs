@@ -15,15 +15,15 @@ public sealed class BallSocketJoint : Joint
     // A cone of no width leaves the limit without a direction to push in.
     const float MinimumSwing = 0.5f;
 
-    internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchor, Vector3 axis)
+    internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody connected, Jitter2.Dynamics.RigidBody own, Vector3 anchor, Vector3 axis)
     {
-        var socket = world.CreateConstraint<BallSocket>(own, other);
+        var socket = world.CreateConstraint<BallSocket>(connected, own);
         socket.Initialize(anchor.ToJ());
         Constraints.Add(socket);
-        var cone = world.CreateConstraint<ConeLimit>(own, other);
+        var cone = world.CreateConstraint<ConeLimit>(connected, own);
         cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, MinimumSwing, 180f)));
         Constraints.Add(cone);
-        var twist = world.CreateConstraint<TwistAngle>(own, other);
+        var twist = world.CreateConstraint<TwistAngle>(connected, own);
         twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(MathF.Min(TwistMin, TwistMax), MathF.Max(TwistMin, TwistMax)));
         Constraints.Add(twist);
     }

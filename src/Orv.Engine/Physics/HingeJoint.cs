@@ -10,9 +10,9 @@ public sealed class HingeJoint : Joint
     public float Min = -90f;
     public float Max = 90f;
 
-    internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchor, Vector3 axis)
+    internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody connected, Jitter2.Dynamics.RigidBody own, Vector3 anchor, Vector3 axis)
     {
         var limit = UseLimits ? AngularLimit.FromDegree(MathF.Min(Min, Max), MathF.Max(Min, Max)) : AngularLimit.Full;
-        LibraryJoint = new Jitter2.Dynamics.Constraints.HingeJoint(world, own, other, anchor.ToJ(), axis.ToJ(), limit, JointDrive.None);
+        LibraryJoint = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor.ToJ(), axis.ToJ(), limit, JointDrive.None);
     }
 }

@@ -39,6 +39,10 @@ public abstract class Joint : Behaviour
 
     protected internal sealed override void OnDisable() => SceneObject.Context.PhysicsWorld.Remove(this);
 
-    /// <summary>Creates the library constraints between two bodies already in the world.</summary>
-    internal abstract void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchor, Vector3 axis);
+    /// <summary>
+    /// Creates the library constraints between two bodies already in the world. The connected body (or the world)
+    /// comes first: the library measures angles of its second body against its first, and ours are the angles of
+    /// this object's body against the connected one.
+    /// </summary>
+    internal abstract void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody connected, Jitter2.Dynamics.RigidBody own, Vector3 anchor, Vector3 axis);
 }

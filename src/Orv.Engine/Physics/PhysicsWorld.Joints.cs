@@ -40,7 +40,7 @@ internal sealed partial class PhysicsWorld
         var anchor = t.TransformPoint(j.Anchor);
         var axis = Maths.Normalize(t.TransformDirection(j.Axis));
         if (axis == System.Numerics.Vector3.Zero) axis = System.Numerics.Vector3.UnitX;
-        j.Build(World, own.Body, other, anchor, axis);
+        j.Build(World, other, own.Body, anchor, axis);
         if (other != World.NullBody)
         {
             var key = PairKey(own.Body.RigidBodyId, other.RigidBodyId);
