@@ -8,7 +8,7 @@ namespace Orv.Bench;
 /// <summary>
 /// Frames per second of the real window: a field of lit boxes (500 and 2,000, three materials) under the sun, with
 /// and without its shadows, seen by a slowly turning camera. Run under Xvfb on a machine without a display:
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Orv.Bench -- frames</c>.
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Orv.Bench -- frames [FRAMES] [QUALITY LEVEL]</c>.
 /// Each case loads its scene in the one window, draws some frames to warm up, then times the rest; figures are
 /// printed, never checked.
 /// </summary>
@@ -22,6 +22,8 @@ public static class FrameRateBench
         var ctx = new EngineContext();
         ctx.MakeProcessDefault();
         ctx.Log.Sink = null;
+        // An optional second number picks the quality level (its shadow map size and render scale).
+        if (args.Length > 1 && int.TryParse(args[1], out var level)) ctx.Services.Quality.Level = level;
         var cases = new List<(string Scene, int Boxes, bool Shadows)>();
         foreach (var boxes in new[] { 500, 2000 })
         foreach (var shadows in new[] { false, true })
@@ -44,9 +46,9 @@ public static class FrameRateBench
             Console.WriteLine("No window could be opened; run under xvfb-run on a machine without a display.");
             return 1;
         }
-        var level = ctx.Services.Quality.Current;
+        var quality = ctx.Services.Quality.Current;
         Console.WriteLine($"Frames per second over {frames} frames after {WarmUpFrames} to warm up, {Screen.Width}x{Screen.Height}, " +
-                          $"quality '{level.Name}' (shadow map {level.ShadowResolution}, render scale {level.RenderScale}):");
+                          $"quality '{quality.Name}' (shadow map {quality.ShadowResolution}, render scale {quality.RenderScale}):");
         foreach (var (scene, boxes, shadows) in cases)
         {
             ctx.Scenes.Load(scene);

@@ -35,7 +35,8 @@ public sealed class DesktopHost : IDisposable
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Frames go on while the window is minimised or without focus, so focus changes (a mute) still take effect.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         // Multisampling is fixed when the window opens: a quality change to it takes effect at the next start.
         if (_options.Antialiasing || _ctx.Services.Quality.Current.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
