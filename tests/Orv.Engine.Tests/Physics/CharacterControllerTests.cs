@@ -50,6 +50,27 @@ public class CharacterControllerTests
         Assert.True(c.IsGrounded);
     }
 
+    public static TheoryData<string, Vector3, CollisionFlags> FlagCases => new()
+    {
+        // what is in the way, the move, the flag it must raise
+        { "floor", new Vector3(0f, -0.2f, 0f), CollisionFlags.Below },
+        { "wall", new Vector3(1f, 0f, 0f), CollisionFlags.Sides },
+        { "ceiling", new Vector3(0f, 1f, 0f), CollisionFlags.Above },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlagCases))]
+    public void ReportsWhatItTouchedAsFlags(string name, Vector3 motion, CollisionFlags flag)
+    {
+        TestEngine.New();
+        Floor();
+        Box("wall", new Vector3(1.2f, 1f, 0f), new Vector3(0.4f, 2f, 4f));
+        Box("ceiling", new Vector3(0f, 1.6f + 0.25f, 0f), new Vector3(1f, 0.5f, 1f));
+        var c = Character(new Vector3(0f, 0.05f, 0f));
+        Assert.True((c.Move(motion) & flag) != 0, name);
+        Assert.True((c.CollisionFlags & flag) != 0, name);
+    }
+
     [Fact]
     public void SlidesAlongAWallTurnedFortyFiveDegrees()
     {
@@ -150,6 +171,34 @@ public class CharacterControllerTests
         c.Transform.Position = new Vector3(5.3f, 0f, 0f); // overlaps the wall's face at 5.5
         c.Move(Vector3.Zero);
         Assert.True(c.Transform.Position.X <= 5.5f - 0.35f + 1e-3f, $"still inside: {c.Transform.Position}");
+    }
+
+    [Fact]
+    public void PushesNothingAndIsPushedByNothing()
+    {
+        var ctx = TestEngine.New();
+        Floor();
+        var crate = Box("crate", new Vector3(2f, 0.5f, 0f), Vector3.One);
+        crate.WithBody(mass: 0.1f);
+        var c = Character(Vector3.Zero);
+        ctx.RunFrames(20, Dt);
+        var crateAt = crate.Transform.Position;
+        for (var i = 0; i < 40; i++)
+        {
+            Walk(c, new Vector3(3f, 0f, 0f), 1);
+            ctx.RunFrame(Dt);
+        }
+        // Blocked by the light crate without shoving it.
+        Assert.InRange(c.Transform.Position.X, 1f, 1.5f - 0.35f + 1e-3f);
+        Assert.Equal(crateAt, crate.Transform.Position, new Vec3Comparer(1e-3f));
+
+        // A ball dropped onto the standing mover falls through its capsule to the floor.
+        var ball = Sphere("ball", c.Transform.Position + new Vector3(0f, 3f, 0f), 0.2f);
+        ball.WithBody();
+        var moverAt = c.Transform.Position;
+        ctx.RunFrames(100, Dt);
+        Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.25f);
+        Assert.Equal(moverAt, c.Transform.Position);
     }
 
     [Fact]

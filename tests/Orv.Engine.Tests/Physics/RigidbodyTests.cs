@@ -79,6 +79,58 @@ public class RigidbodyTests
         Assert.True(rb.Velocity.Z > 0f);
     }
 
+    public static TheoryData<ForceMode, float> ForceModeCases => new()
+    {
+        // A push of 100 along x on a body of mass 4, over a fixed step of 0.02 s: the velocity it gives.
+        { ForceMode.Force, 100f * 0.02f / 4f },
+        { ForceMode.Acceleration, 100f * 0.02f },
+        { ForceMode.Impulse, 100f / 4f },
+        { ForceMode.VelocityChange, 100f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForceModeCases))]
+    public void EachForceModeChangesTheVelocityByItsRule(ForceMode mode, float expected)
+    {
+        TestEngine.New();
+        var rb = Sphere("s", Vector3.Zero, 0.5f).WithBody(mass: 4f);
+        rb.UseGravity = false;
+        rb.AddForce(new Vector3(100f, 0f, 0f), mode);
+        Assert.Equal(expected, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void DragSlowsABodyDownByItsRatePerSecond()
+    {
+        var ctx = TestEngine.New();
+        var free = Sphere("free", Vector3.Zero, 0.5f).WithBody();
+        var dragged = Sphere("dragged", new Vector3(0f, 0f, 5f), 0.5f).WithBody();
+        foreach (var rb in new[] { free, dragged })
+        {
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(10f, 0f, 0f);
+        }
+        dragged.Drag = 1f;
+        ctx.RunFrames(50, 0.02f); // one second
+        Assert.Equal(10f, free.Velocity.X, 2);
+        // About e^-1 of the start speed after a second at a drag of 1.
+        Assert.InRange(dragged.Velocity.X, 3.4f, 3.9f);
+    }
+
+    [Fact]
+    public void ExplosionUpwardModifierLiftsBodiesBesideTheBlast()
+    {
+        TestEngine.New();
+        var rb = Sphere("s", new Vector3(1f, 0f, 0f), 0.1f).WithBody();
+        rb.UseGravity = false;
+        rb.AddExplosionForce(1000f, Vector3.Zero, 4f, upwardsModifier: 1f);
+        // The push comes from a point 1 below the centre, so it points up and out at 45 degrees.
+        var v = rb.Velocity;
+        Assert.True(v.X > 0f && v.Y > 0f, $"velocity {v}");
+        Assert.Equal(v.X, v.Y, 3);
+        Assert.Equal(0f, v.Z, 3);
+    }
+
     [Fact]
     public void KinematicBodyFollowsItsTransformKeepsItsVelocityAndFallsOnceDynamic()
     {

@@ -109,6 +109,31 @@ public class TriggerTests
         _ = mover;
     }
 
+    sealed class StepOrderLog : Behaviour
+    {
+        public readonly List<string> Lines = new();
+        public Rigidbody? Watched;
+        protected internal override void OnFixedUpdate() => Lines.Add($"FixedUpdate y={Watched!.Transform.Position.Y:0.000}");
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"TriggerEnter y={Watched!.Transform.Position.Y:0.000}");
+    }
+
+    [Fact]
+    public void FixedStepRunsBehavioursThenTheWorldThenTheCallbacks()
+    {
+        var ctx = TestEngine.New();
+        var ball = Sphere("ball", new Vector3(0f, 1.05f, 0f), 0.5f);
+        var rb = ball.WithBody();
+        Box("zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        var log = ball.SceneObject.AddComponent<StepOrderLog>();
+        log.Watched = rb;
+        rb.Velocity = new Vector3(0f, -5f, 0f);
+        ctx.RunFrame(0.02f);
+        // The ball starts 0.05 above the zone: the behaviour sees it there, the world moves it in, then the enter.
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal("FixedUpdate y=1.050", log.Lines[0]);
+        Assert.StartsWith("TriggerEnter y=0.9", log.Lines[1]);
+    }
+
     [Fact]
     public void RadiusChangedEveryFrameWidensTheTrigger()
     {
