@@ -3,7 +3,7 @@ using Orv.Engine;
 
 namespace Orv.Content.Scenes;
 
-/// <summary>A glowing fire of particles rising from a point, with grey smoke above it.</summary>
+/// <summary>A glowing, crackling fire of particles rising from a point, with grey smoke above it.</summary>
 public static class EffectsSandboxFire
 {
     public static void Build(Vector3 at)
@@ -26,6 +26,7 @@ public static class EffectsSandboxFire
         glow.SetInt("_SrcBlend", Material.BlendSrcAlpha);
         glow.SetInt("_DstBlend", Material.BlendOne);
         flames.SharedMaterial = glow;
+        EffectsSandboxSounds.AddTo(fire);
 
         var smokeObject = new SceneObject("Smoke", fire.Transform);
         smokeObject.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
