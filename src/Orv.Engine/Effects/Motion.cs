@@ -4,7 +4,7 @@ namespace Orv.Engine;
 /// Motion blur for the camera on the same object, made by frame blending: each new frame is mixed into an
 /// accumulation of the frames before it, so moving things smear and a bright flash fades out slowly.
 /// <see cref="HistoryWeight"/> is the share of the accumulation kept each frame; all three settings at zero
-/// switch the effect off.
+/// switch the effect off. It blurs cameras that draw to the screen; a camera drawing into a texture stays sharp.
 /// </summary>
 public sealed class Motion : Behaviour
 {
