@@ -6,6 +6,10 @@ namespace Orv.Engine;
 public sealed partial class Animator
 {
     static readonly HumanBone[] s_lookBody = { HumanBone.Spine, HumanBone.Chest, HumanBone.UpperChest };
+    static readonly HumanBone[] s_eyes = { HumanBone.LeftEye, HumanBone.RightEye };
+
+    /// <summary>The behaviours called in this pass, taken first so a callback may add or remove components.</summary>
+    [NoCopy] readonly List<Behaviour> _ikReceivers = new();
 
     void RunIKPass(AnimatorBinding b)
     {
@@ -35,9 +39,14 @@ public sealed partial class Animator
         {
             if (!_layers[i].Definition.IKPass) continue;
             _ikLayer = i;
-            foreach (var c in SceneObject.ComponentList.ToArray())
+            _ikReceivers.Clear();
+            foreach (var c in SceneObject.ComponentList)
             {
-                if (c is Behaviour x && x.EnableCalled && !x.IsDestroyed && (x.Overrides & CallbackKinds.IK) != 0)
+                if (c is Behaviour x && (x.Overrides & CallbackKinds.IK) != 0) _ikReceivers.Add(x);
+            }
+            foreach (var x in _ikReceivers)
+            {
+                if (x.EnableCalled && !x.IsDestroyed)
                     ctx.Lifecycle.Invoke(x, static (y, layer) => y.OnIK(layer), i, nameof(OnIK));
             }
             if (!IsActiveAndEnabled) break;
@@ -125,7 +134,7 @@ public sealed partial class Animator
         IKSolver.TurnToward(head, Facing(HumanBone.Head), Wanted(), w * _lookAtHeadWeight);
 
         if (_lookAtEyesWeight <= 0f) return;
-        foreach (var eyeBone in new[] { HumanBone.LeftEye, HumanBone.RightEye })
+        foreach (var eyeBone in s_eyes)
         {
             var eye = b.Bone(eyeBone);
             if (eye is null) continue;

@@ -66,8 +66,11 @@ public sealed partial class Animator
     void TryTransitions(LayerRuntime l)
     {
         var current = l.Target!;
-        foreach (var t in l.Definition.AnyStateTransitions)
+        // Indexed loops: the definitions are read-only lists, and a foreach over one would allocate every frame.
+        var anyState = l.Definition.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
             if (Ready(t, current, anyState: true))
             {
@@ -75,8 +78,10 @@ public sealed partial class Animator
                 return;
             }
         }
-        foreach (var t in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Ready(t, current, anyState: false))
             {
                 Fire(l, t, current);
@@ -91,9 +96,10 @@ public sealed partial class Animator
         // A transition with neither conditions nor exit time would fire on every frame; it never fires.
         if (!exit && t.Conditions.Count == 0) return false;
         if (exit && !ExitTimeReached(source, t.ExitTime)) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!ConditionHolds(c)) return false;
+            if (!ConditionHolds(conditions[i])) return false;
         }
         return true;
     }
