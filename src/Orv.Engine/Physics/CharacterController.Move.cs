@@ -83,7 +83,7 @@ public sealed partial class CharacterController
         {
             // A step may only land on what lies within the step offset above the feet.
             var highestLanding = stepped > 0f ? feet + _stepOffset + _skinWidth : float.PositiveInfinity;
-            flags |= Descend(world, ref pos, fall, groundCos, highestLanding, out stepRefused);
+            flags |= Descend(world, ref pos, fall, groundCos, highestLanding, stepped > 0f ? Maths.Normalize(horizontal) : Vector3.Zero, out stepRefused);
         }
         return flags;
     }
@@ -101,6 +101,14 @@ public sealed partial class CharacterController
             return CollisionFlags.None;
         pos.Y -= Math.Clamp(distance - skin, 0f, _stepOffset);
         return CollisionFlags.Below;
+    }
+
+    /// <summary>Whether walkable ground lies just beyond <paramref name="point"/> at its height: the flat top behind a step's edge.</summary>
+    bool IsStepEdge(PhysicsWorld world, Vector3 point, Vector3 direction, float groundCos)
+    {
+        const float Inset = 0.02f, Probe = 0.05f;
+        var from = point + direction * Inset + Vector3.UnitY * Probe;
+        return world.RayDownForMover(from, Probe * 2f, out var normal) && normal.Y >= groundCos;
     }
 
     /// <summary>Sweeps and moves up to the skin gap before what it hits; returns the distance moved.</summary>
@@ -138,7 +146,14 @@ public sealed partial class CharacterController
         return flags;
     }
 
-    CollisionFlags Descend(PhysicsWorld world, ref Vector3 pos, float distance, float groundCos, float highestLanding, out bool stepRefused)
+    /// <summary>
+    /// Comes down by <paramref name="distance"/>, sliding down walls, until something facing up holds the mover. After a
+    /// step up (<paramref name="stepDirection"/> is the way it walked), a landing is refused when it lies higher than a
+    /// step, or on a slope too steep to walk: only the edge of a step, whose flat top lies just beyond the touching
+    /// point, may hold the mover on a steep normal. Refusing makes the move go again without the step.
+    /// </summary>
+    CollisionFlags Descend(PhysicsWorld world, ref Vector3 pos, float distance, float groundCos, float highestLanding, Vector3 stepDirection,
+        out bool stepRefused)
     {
         stepRefused = false;
         var flags = CollisionFlags.None;
@@ -154,7 +169,8 @@ public sealed partial class CharacterController
             // slope too steep to walk up (the mover does not slide down slopes by itself).
             if (n.Y > 0.05f)
             {
-                if (n.Y < groundCos && point.Y > highestLanding) stepRefused = true;
+                if (n.Y < groundCos && stepDirection != Vector3.Zero && (point.Y > highestLanding || !IsStepEdge(world, point, stepDirection, groundCos)))
+                    stepRefused = true;
                 flags |= CollisionFlags.Below;
                 break;
             }

@@ -30,6 +30,14 @@ internal sealed partial class PhysicsWorld
         return found && normal != Vector3.Zero;
     }
 
+    /// <summary>A short ray straight down under the filter of the mover query in progress.</summary>
+    public bool RayDownForMover(Vector3 from, float length, out Vector3 normal)
+    {
+        var found = World.DynamicTree.RayCast(from.ToJ(), (-Vector3.UnitY).ToJ(), length, _rayPre, _rayPostNearest, out _, out var n, out _);
+        normal = found ? n.ToN() : Vector3.Zero;
+        return found;
+    }
+
     /// <summary>Pushes an upright capsule out of everything it overlaps; returns the corrected centre.</summary>
     public Vector3 PushOut(Vector3 center, float radius, float halfLength, int iterations = 4)
     {

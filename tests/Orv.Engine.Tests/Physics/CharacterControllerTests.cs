@@ -136,6 +136,54 @@ public class CharacterControllerTests
         Assert.Equal(0f, c.Transform.Position.Y, 1);
     }
 
+    /// <summary>A ramp rising along +x from the floor at x = 1, <paramref name="degrees"/> steep, up to a height of 2.</summary>
+    static void Ramp(float degrees)
+    {
+        var rad = degrees * MathF.PI / 180f;
+        var length = 2f / MathF.Sin(rad);
+        var run = 2f / MathF.Tan(rad);
+        var ramp = Box("ramp", new Vector3(1f + run / 2f, 1f, 0f), new Vector3(length, 0.01f, 4f));
+        ramp.Size = new Vector3(length, 0.2f, 4f);
+        // Lower the box by half its thickness along its turned normal, so its top face is the slope.
+        ramp.Transform.Rotation = Rotation.AngleAxis(degrees, Vector3.UnitZ);
+        ramp.Transform.Position -= ramp.Transform.Up * 0.1f;
+        Box("top", new Vector3(1f + run + 2f, 1f, 0f), new Vector3(4f, 2f, 4f));
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void WalksUpSlopesWithinTheLimitOnly(float degrees, bool climbs)
+    {
+        TestEngine.New();
+        Floor();
+        Ramp(degrees);
+        var c = Character(Vector3.Zero);
+        c.SlopeLimit = 45f;
+        Walk(c, new Vector3(3f, 0f, 0f), 120);
+        if (climbs) Assert.Equal(2f, c.Transform.Position.Y, 1);
+        else Assert.True(c.Transform.Position.Y < 0.5f, $"climbed a {degrees} degree slope: {c.Transform.Position}");
+    }
+
+    [Fact]
+    public void StaysOnTheGroundWalkingDownASlope()
+    {
+        TestEngine.New();
+        Floor();
+        Ramp(30f);
+        var run = 2f / MathF.Tan(30f * MathF.PI / 180f);
+        var c = Character(new Vector3(1f + run + 1f, 2f, 0f));
+        Walk(c, Vector3.Zero, 3);
+        var airborne = 0;
+        for (var i = 0; i < 80; i++)
+        {
+            Walk(c, new Vector3(-3f, 0f, 0f), 1);
+            if (!c.IsGrounded) airborne++;
+        }
+        Assert.Equal(0, airborne);
+        Assert.Equal(0f, c.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void WalksOffALedgeFallsAndLands()
     {
