@@ -54,7 +54,7 @@ public static class PlaygroundScene
         var metal = new Material("Metal", new Color(0.4f, 0.46f, 0.52f));
 
         var floor = LevelBlocks.Solid("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(60f, 0.2f, 60f), ground);
-        floor.AddComponent<Surface>().Material = new SurfaceParameters { Name = "Ground" };
+        floor.AddComponent<Surface>().Material = Sounds.FootstepSounds.Parameters("Ground", Sounds.FootstepSounds.Concrete());
 
         LevelBlocks.Solid("Wall North", new Vector3(0f, 2f, 30f), new Vector3(60f, 4f, 0.6f), stone);
         LevelBlocks.Solid("Wall South", new Vector3(0f, 2f, -30f), new Vector3(60f, 4f, 0.6f), stone);
@@ -77,9 +77,18 @@ public static class PlaygroundScene
             wall.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
         }
 
+        var metalSteps = Sounds.FootstepSounds.Parameters("Metal", Sounds.FootstepSounds.Metal());
         var ramp = LevelBlocks.Solid("Ramp", new Vector3(18f, 0.75f, 10f), new Vector3(4f, 0.2f, 6.4f), metal);
+        ramp.AddComponent<Surface>().Material = metalSteps;
         ramp.Transform.Rotation = Rotation.Euler(-14f, 0f, 0f);
-        LevelBlocks.Solid("Terrace", new Vector3(18f, 0.75f, 17f), new Vector3(8f, 1.5f, 8f), metal);
+        LevelBlocks.Solid("Terrace", new Vector3(18f, 0.75f, 17f), new Vector3(8f, 1.5f, 8f), metal).AddComponent<Surface>().Material = metalSteps;
+
+        // Stairs from the yard up to the terrace's west side.
+        for (var i = 0; i < 6; i++)
+        {
+            var top = 0.25f * (i + 1);
+            LevelBlocks.Solid("Stair", new Vector3(11.8f + 0.4f * i, top / 2f, 17f), new Vector3(0.4f, top, 2.5f), stone);
+        }
 
         LevelBlocks.Solid("Arch Left", new Vector3(-20f, 1.25f, -10f), new Vector3(0.6f, 2.5f, 0.6f), stone);
         LevelBlocks.Solid("Arch Right", new Vector3(-16f, 1.25f, -10f), new Vector3(0.6f, 2.5f, 0.6f), stone);

@@ -11,7 +11,7 @@ public class WeaponController : Behaviour
     public Controller? Controller;
     public WeaponsHelper.WeaponWeight weaponWeight;
     public float aimingSpeed = 1;
-    public bool setHandsPositionsAim;
+    public bool setHandsPositionsAim = true;
     public bool useAimTexture;
     public float aimTextureDepth;
     public bool useScope;

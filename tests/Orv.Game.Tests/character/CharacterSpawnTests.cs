@@ -116,4 +116,21 @@ public class CharacterSpawnTests
         w.Frames(130);
         Assert.True(w.Player.onNavMesh);
     }
+
+    [Fact]
+    public void In_the_playground_the_forward_key_walks_the_character_and_the_camera_follows()
+    {
+        var w = new CharacterWorld("Playground");
+        w.Frames(30);
+        var c = w.Player;
+        var start = c.Transform.Position;
+        var cameraStart = c.CameraController!.Transform.Position;
+        w.Input.Press(KeyCode.W);
+        w.Frames(120);
+        w.Input.Release(KeyCode.W);
+        var moved = c.Transform.Position - start;
+        Assert.True(moved.Z > 1f, $"moved {moved}");
+        Assert.Equal(start.Y, c.Transform.Position.Y, 1);
+        Assert.True((c.CameraController.Transform.Position - cameraStart).Z > 1f, "the camera followed");
+    }
 }
