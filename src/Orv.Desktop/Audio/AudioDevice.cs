@@ -83,10 +83,13 @@ internal sealed unsafe class AudioDevice : IDisposable
         }
     }
 
-    /// <summary>Refills every buffer the device has finished with.</summary>
+    /// <summary>
+    /// Refills the buffers the device has finished with: at most its two per frame, so a device that drains
+    /// without keeping time (a null output) cannot hold the frame in a loop.
+    /// </summary>
     public void Update()
     {
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             _audio.Mix(_buffer, SampleRate);
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
