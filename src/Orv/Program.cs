@@ -39,6 +39,9 @@ public static class Program
             return 2;
         }
 
+        // The stored graphics level applies before the window opens: anti-aliasing is fixed at opening.
+        if (Preferences.HasKey("GraphicIndex")) Quality.SetLevel(Preferences.GetInt("GraphicIndex"));
+
         using var host = new DesktopHost(ctx, new DesktopOptions
         {
             Frames = options.Frames,
