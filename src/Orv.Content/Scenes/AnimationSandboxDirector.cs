@@ -122,7 +122,15 @@ public sealed class AnimationSandboxDirector : Behaviour
                 rotation = Rotation.Euler(0f, Math.Clamp(turn, -most, most), 0f) * rotation;
             }
         }
+        // The jump's rise and fall: the character code moves the body in the air; here a plain arc stands in.
+        position.Y = Current.Jump ? JumpHeight(_stepTime) : 0f;
         Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    static float JumpHeight(float stepTime)
+    {
+        var u = (stepTime - TakeOff - 0.25f) / (AirTime - 0.25f);
+        return u is > 0f and < 1f ? 2.4f * u * (1f - u) : 0f;
     }
 
     /// <summary>While aiming: the hands come up onto a held line toward the target and the head looks at it.</summary>
