@@ -81,7 +81,8 @@ public static class HumanoidBody
 
     /// <summary>
     /// A complete animated humanoid: a root object with the body, an <see cref="Animator"/> with the rig and the
-    /// base character controller (or <paramref name="controller"/>).
+    /// base character controller (or <paramref name="controller"/>). Without a controller each call keys its own
+    /// clips; a crowd passes one shared controller (or copies the registered template).
     /// </summary>
     public static SceneObject Create(string name, HumanoidLook? look = null, RuntimeController? controller = null, Transform? parent = null)
     {
