@@ -13,13 +13,20 @@ public static class SoldierTemplate
 {
     public const string Name = "Soldier";
 
+    /// <summary>Olive field uniform with dark boots.</summary>
+    public static readonly HumanoidLook Look = HumanoidLook.Default with
+    {
+        Shirt = new Color(0.33f, 0.38f, 0.24f),
+        Trousers = new Color(0.3f, 0.34f, 0.22f),
+        Boots = new Color(0.16f, 0.14f, 0.12f),
+    };
+
     public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, Build);
 
     static SceneObject Build()
     {
         var root = new SceneObject(Name);
-        var bones = HumanoidRig.BuildBones(root.Transform);
-        SoldierBody.AddMeshes(bones);
+        var bones = HumanoidBody.Build(root.Transform, Look);
         var parts = SoldierRagdoll.AddHitZones(bones);
 
         var head = bones[(int)HumanBone.Head].SceneObject;
