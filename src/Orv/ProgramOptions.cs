@@ -2,14 +2,13 @@ using System.Globalization;
 
 namespace Orv;
 
-/// <summary>The command line: which scene to open, how many frames to run, where to write a screenshot.</summary>
+/// <summary>The command line of the game: which scene to open, how many frames to run, where to write a screenshot, which room server to use. <c>--server</c> is taken before this, by the room server.</summary>
 public sealed record ProgramOptions
 {
     public string? Scene { get; init; }
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Mobile { get; init; }
-    public bool Server { get; init; }
     public string? Connect { get; init; }
     /// <summary>Draw the colliders' outlines over the scene.</summary>
     public bool Colliders { get; init; }
@@ -48,9 +47,6 @@ public sealed record ProgramOptions
                     break;
                 case "--mobile":
                     options = options with { Mobile = true };
-                    break;
-                case "--server":
-                    options = options with { Server = true };
                     break;
                 case "--connect":
                     if (Value() is not { Length: > 0 } address || !Netra.NetraSettings.TryParseAddress(address, out _, out _)) { error = "--connect needs HOST:PORT."; return false; }
