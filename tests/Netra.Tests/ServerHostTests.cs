@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
+using System.Text.RegularExpressions;
 using Netra.Server;
 using Netra.Tests.Fixtures;
 using Xunit;
@@ -9,13 +8,6 @@ namespace Netra.Tests;
 
 public class ServerHostTests
 {
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
     private static void Until(Func<bool> condition, string what, params NetraClient[] clients)
     {
         var watch = Stopwatch.StartNew();
@@ -30,14 +22,17 @@ public class ServerHostTests
     [Fact]
     public void The_standalone_server_logs_joins_leaves_and_refusals_and_stops_cleanly()
     {
-        var port = FreePort();
         var output = new StringWriter();
         var log = TextWriter.Synchronized(output);
         using var stop = new CancellationTokenSource();
         var exitCode = -1;
-        var run = new Thread(() => exitCode = NetraServerHost.Run(["--server", "--port", port.ToString(), "--bind", "127.0.0.1"], new NetraRules(), log, stop.Token));
+        // Port 0: the system picks a free one, and the log line names it.
+        var run = new Thread(() => exitCode = NetraServerHost.Run(["--server", "--port", "0", "--bind", "127.0.0.1"], new NetraRules(), log, stop.Token));
         run.Start();
-        Until(() => { lock (log) return output.ToString().Contains($"listening on 127.0.0.1:{port}"); }, "the server listening");
+        Match listening = Match.Empty;
+        Until(() => (listening = Regex.Match(Text(), @"listening on 127\.0\.0\.1:(\d+)")).Success, "the server listening");
+        var port = int.Parse(listening.Groups[1].Value);
+        string Text() { lock (log) return output.ToString(); }
 
         var settings = new NetraSettings { DefaultAddress = $"127.0.0.1:{port}" };
         using var host = new NetraClient(settings) { NickName = "Host" };
@@ -60,7 +55,7 @@ public class ServerHostTests
         Assert.Equal(0, exitCode);
         Until(() => recorder.Disconnect is not null, "host sees the server go", host);
         Assert.Equal(NetraDisconnectCause.ServerClosed, recorder.Disconnect!.Value.Cause);
-        var text = output.ToString();
+        var text = Text();
         foreach (var expected in new[] { "joined room \"hall\" as player 1 \"Host\"", "joined room \"hall\" as player 2 \"Guest\"",
                      "left: out of room \"hall\" (player 2)", "Refused SetRoomProperties", "Shutting down", "Netra server stopped" })
             Assert.Contains(expected, text);
