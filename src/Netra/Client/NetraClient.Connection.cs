@@ -78,9 +78,14 @@ public sealed partial class NetraClient
         }
     }
 
+    /// <summary>
+    /// Starts from the greeting's stamp without a latency guess: the clock may start a little behind, and the
+    /// first round trip (sent at once) moves it forward. A guess that overshoots would hold the clock still
+    /// until real time caught up, because it never goes back.
+    /// </summary>
     private void StartClock(double serverTime)
     {
-        _timeOffset = serverTime + RoundTripTime / 2000.0 - Now;
+        _timeOffset = serverTime - Now;
         _hasTime = true;
         _nextTimeSync = Now;
     }
