@@ -16,18 +16,7 @@ public static class AnimationSandboxScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-        env.Fog = true;
-        env.FogStart = 25f;
-        env.FogEnd = 90f;
-        env.FogColor = env.SkyColor;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, 200f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 1.1f;
+        LevelBlocks.Outdoors(50f, 200f, new Color(1f, 0.97f, 0.9f), 1.1f, 25f, 90f);
 
         BuildFloor();
 

@@ -18,18 +18,7 @@ public static class CharacterTestScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-        env.Fog = true;
-        env.FogStart = 35f;
-        env.FogEnd = 120f;
-        env.FogColor = env.SkyColor;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        light.Intensity = 1.1f;
+        LevelBlocks.Outdoors(55f, -35f, new Color(1f, 0.96f, 0.9f), 1.1f, 35f, 120f);
 
         BuildLevel();
         // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.

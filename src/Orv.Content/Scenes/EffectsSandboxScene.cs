@@ -16,14 +16,7 @@ public static class EffectsSandboxScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 1.1f;
+        LevelBlocks.Outdoors(55f, -35f, new Color(1f, 0.97f, 0.9f), 1.1f);
 
         Primitives.Create(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(3f, 1f, 3f), new Material("Ground", new Color(0.45f, 0.5f, 0.42f)));
         var stone = new Material("Stone", new Color(0.55f, 0.58f, 0.66f));

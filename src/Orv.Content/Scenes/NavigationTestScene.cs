@@ -16,12 +16,7 @@ public static class NavigationTestScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        LevelBlocks.Outdoors(55f, -35f);
 
         BuildLevel();
 

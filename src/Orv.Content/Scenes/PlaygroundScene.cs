@@ -17,18 +17,7 @@ public static class PlaygroundScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-        env.Fog = true;
-        env.FogStart = 45f;
-        env.FogEnd = 140f;
-        env.FogColor = env.SkyColor;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.15f;
+        LevelBlocks.Outdoors(50f, -40f, new Color(1f, 0.95f, 0.86f), 1.15f, 45f, 140f);
 
         BuildYard();
         // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.

@@ -12,18 +12,7 @@ public static class SandboxScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-        env.Fog = true;
-        env.FogStart = 30f;
-        env.FogEnd = 110f;
-        env.FogColor = env.SkyColor;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
+        LevelBlocks.Outdoors(50f, -30f, new Color(1f, 0.96f, 0.88f), 1.1f, 30f, 110f);
 
         var ground = new Material("Ground", new Color(0.42f, 0.5f, 0.36f));
         Primitives.Create(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(30f, 1f, 30f), ground);

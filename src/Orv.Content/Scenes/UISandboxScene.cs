@@ -17,11 +17,7 @@ public static class UISandboxScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        LevelBlocks.Outdoors(50f, -30f);
         Primitives.Create(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(20f, 1f, 20f), new Material("Ground", new Color(0.42f, 0.5f, 0.36f)));
         Primitives.Create(PrimitiveType.Cube, "Post", new Vector3(0f, 0.6f, 0.3f), new Vector3(0.2f, 1.2f, 0.2f), new Material("Post", new Color(0.5f, 0.35f, 0.2f)));
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
