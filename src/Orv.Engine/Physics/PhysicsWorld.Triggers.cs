@@ -79,7 +79,39 @@ internal sealed partial class PhysicsWorld
 
     static (int, int) Key(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
 
-    static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>
+    /// Whether two shapes overlap where their bodies are. Spheres against spheres and boxes, the usual trigger
+    /// shapes, are answered directly; everything else goes through the library's general test.
+    /// </summary>
+    internal static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (a is ColliderSphereShape sa)
+        {
+            if (b is ColliderSphereShape sb) return SpheresOverlap(sa, sb);
+            if (b is ColliderBoxShape bb2) return SphereOverlapsBox(sa, bb2);
+        }
+        else if (b is ColliderSphereShape sb && a is ColliderBoxShape ba2) return SphereOverlapsBox(sb, ba2);
+        return GeneralOverlap(a, b);
+    }
+
+    static bool SpheresOverlap(ColliderSphereShape a, ColliderSphereShape b)
+    {
+        var r = a.SphereRadius + b.SphereRadius;
+        return (a.RigidBody.Position - b.RigidBody.Position).LengthSquared() <= r * r;
+    }
+
+    static bool SphereOverlapsBox(ColliderSphereShape sphere, ColliderBoxShape box)
+    {
+        var body = box.RigidBody;
+        // The sphere's centre in the box's frame, and the nearest point of the box to it.
+        var local = JVector.ConjugatedTransform(sphere.RigidBody.Position - body.Position, body.Orientation);
+        var half = box.FullSize * 0.5f;
+        var nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+        var r = sphere.SphereRadius;
+        return (local - nearest).LengthSquared() <= r * r;
+    }
+
+    internal static bool GeneralOverlap(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;

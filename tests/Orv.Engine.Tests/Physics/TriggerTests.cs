@@ -135,6 +135,40 @@ public class TriggerTests
     }
 
     [Fact]
+    public void QuickSphereTestsAgreeWithTheGeneralOverlapTest()
+    {
+        TestEngine.New();
+        var rng = new System.Random(5);
+        var compared = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            var radius = 0.2f + rng.NextSingle();
+            var sphere = Sphere("s", new Vector3(rng.NextSingle() * 4f - 2f, rng.NextSingle() * 4f - 2f, rng.NextSingle() * 4f - 2f), radius);
+            Collider other = i % 2 == 0
+                ? Box("b", Vector3.Zero, new Vector3(0.5f + rng.NextSingle() * 2f, 0.5f + rng.NextSingle() * 2f, 0.5f + rng.NextSingle() * 2f))
+                : Sphere("o", Vector3.Zero, 0.2f + rng.NextSingle());
+            other.Transform.Rotation = Rotation.Euler(rng.NextSingle() * 360f, rng.NextSingle() * 360f, rng.NextSingle() * 360f);
+            Orv.Engine.Physics.SyncTransforms();
+
+            // Pairs that only just touch may come out either way in the general test; the rest must agree.
+            sphere.Radius = radius * 0.98f;
+            var shrunk = PhysicsWorld.GeneralOverlap(sphere.Shapes[0], other.Shapes[0]);
+            sphere.Radius = radius * 1.02f;
+            var grown = PhysicsWorld.GeneralOverlap(sphere.Shapes[0], other.Shapes[0]);
+            sphere.Radius = radius;
+            if (shrunk == grown)
+            {
+                Assert.Equal(shrunk, PhysicsWorld.ShapesOverlap(sphere.Shapes[0], other.Shapes[0]));
+                Assert.Equal(shrunk, PhysicsWorld.ShapesOverlap(other.Shapes[0], sphere.Shapes[0]));
+                compared++;
+            }
+            sphere.SceneObject.SetActive(false);
+            other.SceneObject.SetActive(false);
+        }
+        Assert.True(compared > 250, $"only {compared} clear cases");
+    }
+
+    [Fact]
     public void RadiusChangedEveryFrameWidensTheTrigger()
     {
         var ctx = TestEngine.New();
