@@ -80,6 +80,20 @@ public class QueryTests
     }
 
     [Fact]
+    public void AllHitQueriesTreatTheirStartAsTheNearestQueriesDo()
+    {
+        TestEngine.New();
+        Floor();
+        Box("around", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        // A ray from inside the box does not report it; a sphere cast from inside reports it at distance 0.
+        Assert.Equal(new[] { "floor" }, Physics.RaycastAll(new Vector3(0f, 1f, 0f), Down, 10f).Select(h => h.Collider.Name));
+        var swept = Physics.SphereCastAll(new Vector3(0f, 1f, 0f), 0.2f, Down, 10f);
+        Assert.Equal(new[] { "around", "floor" }, swept.Select(h => h.Collider.Name));
+        Assert.Equal(0f, swept[0].Distance);
+        Assert.Equal(0.8f, swept[1].Distance, 2);
+    }
+
+    [Fact]
     public void LinecastStopsAtItsEnd()
     {
         TestEngine.New();
