@@ -15,14 +15,7 @@ public static class PhysicsSandboxScene
 
     static void Build()
     {
-        var env = EngineContext.Current.Rendering.Environment;
-        env.Reset();
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        light.Intensity = 1.1f;
+        LevelBlocks.Outdoors(55f, -35f, new Color(1f, 0.96f, 0.9f), 1.1f);
 
         var ground = Primitives.Create(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(4f, 1f, 4f), new Material("Ground", new Color(0.45f, 0.5f, 0.42f)));
         ground.AddComponent<MeshCollider>();
