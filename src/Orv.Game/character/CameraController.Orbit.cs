@@ -5,6 +5,9 @@ public partial class CameraController
 {
     const float LookAxisThreshold = 0.1f;
 
+    /// <summary>What the unobstructed camera place must not overlap.</summary>
+    static readonly int s_occlusionMask = ~Layers.Mask("Grass", "Character", "Enemy", "Head", "Noise Collider", "Smoke");
+
     protected override void OnLateUpdate()
     {
         if (_inLobby || !_connected || !EngineObject.IsAlive(Controller) || !EngineObject.IsAlive(MainCamera)) return;
@@ -147,8 +150,7 @@ public partial class CameraController
         }
 
         var d2 = CharacterHelper.CheckCameraPoints(h, pre, disabledObjects, Transform, Camera);
-        var mask = ~Layers.Mask("Grass", "Character", "Enemy", "Head", "Noise Collider", "Smoke");
-        var blocked = Physics.OverlapSphereNonAlloc(pre, 0.5f, _occlusionCollisers, mask, QueryTriggerInteraction.Ignore) > 0;
+        var blocked = Physics.OverlapSphereNonAlloc(pre, 0.5f, _occlusionCollisers, s_occlusionMask, QueryTriggerInteraction.Ignore) > 0;
         if (blocked) cameraOcclusion = true;
 
         var sidesFree = !Physics.Raycast(cam - 3 * right, right, 6f, Layers.All, QueryTriggerInteraction.Ignore)

@@ -173,17 +173,15 @@ public partial class CameraController : Behaviour
     /// <summary>Shows or hides the layer "Head" on the rig camera, the aim camera and the layer camera.</summary>
     void ShowHead(bool show)
     {
-        foreach (var camera in RigCameras())
-        {
-            if (show) Helper.CameraExtensions.LayerCullingShow(camera, "Head");
-            else Helper.CameraExtensions.LayerCullingHide(camera, "Head");
-        }
+        ShowHead(Camera, show);
+        ShowHead(AimCamera, show);
+        if (EngineObject.IsAlive(LayerCamera)) ShowHead(LayerCamera.GetComponent<Camera>(), show);
     }
 
-    IEnumerable<Camera> RigCameras()
+    static void ShowHead(Camera? camera, bool show)
     {
-        if (EngineObject.IsAlive(Camera)) yield return Camera;
-        if (EngineObject.IsAlive(AimCamera)) yield return AimCamera;
-        if (EngineObject.IsAlive(LayerCamera) && LayerCamera.GetComponent<Camera>() is { } layer) yield return layer;
+        if (!EngineObject.IsAlive(camera)) return;
+        if (show) Helper.CameraExtensions.LayerCullingShow(camera, "Head");
+        else Helper.CameraExtensions.LayerCullingHide(camera, "Head");
     }
 }

@@ -33,7 +33,8 @@ public static partial class CharacterHelper
         var behind = to - transform.Forward * camera.NearClip;
         var mask = Helper.layerMask();
         var nearest = -1f;
-        foreach (var point in new[] { corners.UpperLeft, corners.UpperRight, corners.LowerLeft, corners.LowerRight, behind })
+        Span<Vector3> points = [corners.UpperLeft, corners.UpperRight, corners.LowerLeft, corners.LowerRight, behind];
+        foreach (var point in points)
         {
             if (Physics.Linecast(from, point, out var hit, mask, QueryTriggerInteraction.Ignore) && (nearest < 0 || hit.Distance < nearest))
                 nearest = hit.Distance;

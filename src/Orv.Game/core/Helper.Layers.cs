@@ -3,8 +3,11 @@ namespace Taltrake.Orv.Scripts;
 /// <summary>The shared raycast mask and layer changes.</summary>
 public static partial class Helper
 {
+    // The layer table is fixed, so the mask is worked out once; it is read by several queries every frame.
+    static readonly int s_layerMask = ~Layers.Mask("Character", "Grass", "Head", "Noise Collider", "Smoke");
+
     /// <summary>Every layer except "Character", "Grass", "Head", "Noise Collider" and "Smoke".</summary>
-    public static int layerMask() => ~Layers.Mask("Character", "Grass", "Head", "Noise Collider", "Smoke");
+    public static int layerMask() => s_layerMask;
 
     /// <summary>
     /// Puts the object and every descendant on the named layer, depth first. Moving to "Character" leaves an object
