@@ -5,6 +5,9 @@ public partial class CameraController
 {
     const float LookAxisThreshold = 0.1f;
 
+    /// <summary>The orbit views turn by a tenth of the look touch's movement.</summary>
+    const float OrbitTouchDivider = 10f;
+
     /// <summary>What the unobstructed camera place must not overlap.</summary>
     static readonly int s_occlusionMask = ~Layers.Mask("Grass", "Character", "Enemy", "Head", "Noise Collider", "Smoke");
 
@@ -63,7 +66,7 @@ public partial class CameraController
 
         if (mobile)
         {
-            ReadLookTouch();
+            InputHelper.CheckTouchCamera(ref touchId, ref TPmouseDelta, c, OrbitTouchDivider);
         }
         else
         {
@@ -89,7 +92,7 @@ public partial class CameraController
                 if (!topDown) mouseY -= Input.GetAxis("Mouse Y") * CurrentSensitivityY;
             }
         }
-        HideCameraStick(c);
+        InputHelper.HideCameraStick(c.UIManager);
 
         mouseX += TPmouseDelta.X;
         if (!topDown) mouseY -= TPmouseDelta.Y;
@@ -100,31 +103,6 @@ public partial class CameraController
     {
         var name = c._gamepadAxes.Length > (int)role ? c._gamepadAxes[(int)role] : null;
         return string.IsNullOrEmpty(name) ? 0f : Input.GetAxisRaw(name);
-    }
-
-    /// <summary>A touch begun on the right half of the screen drags the look until it ends.</summary>
-    void ReadLookTouch()
-    {
-        var half = (int)(Screen.Width / 2f);
-        for (var i = 0; i < Input.TouchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            if (touch.Phase == TouchPhase.Began && touch.Position.X > half && touchId == -1) touchId = touch.FingerId;
-            if (touch.FingerId != touchId) continue;
-            TPmouseDelta = touch.Position.X > half ? touch.DeltaPosition / 10f : Vector2.Zero;
-            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                touchId = -1;
-                TPmouseDelta = Vector2.Zero;
-            }
-        }
-    }
-
-    static void HideCameraStick(Controller c)
-    {
-        if (!EngineObject.IsAlive(c.UIManager)) return;
-        if (EngineObject.IsAlive(c.UIManager.cameraStick)) c.UIManager.cameraStick.SetActive(false);
-        if (EngineObject.IsAlive(c.UIManager.cameraStickOutline)) c.UIManager.cameraStickOutline.SetActive(false);
     }
 
     /// <summary>

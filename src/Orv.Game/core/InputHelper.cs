@@ -100,9 +100,10 @@ public static class InputHelper
     /// <summary>
     /// Touch-drag view: a finger that touches down on the right half of the screen while none is tracked is
     /// tracked; while it stays on the right half <paramref name="lookDelta"/> is its movement this frame / 75, else
-    /// zero; when it lifts it is let go. The camera stick is hidden afterwards, as this view replaces it.
+    /// zero; when it lifts it is let go. The camera stick is hidden afterwards, as this view replaces it. The orbit
+    /// views read the same drag with their own <paramref name="divider"/>.
     /// </summary>
-    public static void CheckTouchCamera(ref int touchId, ref Vector2 lookDelta, Controller controller)
+    public static void CheckTouchCamera(ref int touchId, ref Vector2 lookDelta, Controller controller, float divider = TouchLookDivider)
     {
         var half = Screen.Width / 2f;
         foreach (var touch in Input.Touches)
@@ -117,11 +118,16 @@ public static class InputHelper
             }
             else
             {
-                lookDelta = touch.Position.X > half ? touch.DeltaPosition / TouchLookDivider : Vector2.Zero;
+                lookDelta = touch.Position.X > half ? touch.DeltaPosition / divider : Vector2.Zero;
             }
         }
 
-        var ui = controller.UIManager;
+        HideCameraStick(controller.UIManager);
+    }
+
+    /// <summary>Hides the registry's camera stick and its outline, each when present.</summary>
+    public static void HideCameraStick(UIManager? ui)
+    {
         if (!EngineObject.IsAlive(ui)) return;
         if (EngineObject.IsAlive(ui.cameraStick)) ui.cameraStick.SetActive(false);
         if (EngineObject.IsAlive(ui.cameraStickOutline)) ui.cameraStickOutline.SetActive(false);

@@ -173,4 +173,23 @@ public class CameraRigTests
         Assert.False(other.CameraController!.Camera!.Enabled);
         Assert.True(w.Player.CameraController!.Camera!.Enabled);
     }
+
+    [Fact]
+    public void With_touch_controls_a_drag_on_the_right_half_turns_the_orbit_by_a_tenth_of_its_movement()
+    {
+        var (w, c, rig) = Setup();
+        c.projectSettings!.mobileDebug = true;
+        w.Ctx.ScreenSize = new Vector2(1280, 720);
+        var before = rig.mouseX;
+        w.Input.TouchDown(3, new Vector2(1000, 300));
+        w.Frames();
+        Assert.Equal(3, rig.touchId);
+        w.Input.TouchMove(3, new Vector2(1050, 300));
+        w.Frames();
+        Assert.Equal(before + 5f, rig.mouseX, 3);
+        w.Input.TouchUp(3);
+        w.Frames(2);
+        Assert.Equal(-1, rig.touchId);
+        Assert.Equal(Vector2.Zero, rig.TPmouseDelta);
+    }
 }
