@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv.Content.Templates;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
@@ -24,17 +23,7 @@ public static class CharacterTestScene
         // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
-        var zone = new SceneObject("Character Spawn Zone");
-        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        zone.Transform.LocalScale = new Vector3(1f, 1f, 1f);
-        var spawn = zone.AddComponent<SpawnZone>();
-        spawn.spawnDirection = 180f;
-
-        var templates = EngineContext.Current.Templates;
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
-        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = spawn });
+        var manager = SoldierLevel.Start("Character Spawn Zone", new Vector3(0f, 0.5f, 0f), Vector2.One, 180f);
 
         // Shows the spawn when no character camera takes over; the scene controller switches it off.
         var camera = new SceneObject("Scene Camera");

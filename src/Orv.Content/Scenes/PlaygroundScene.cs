@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv.Content.Templates;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
@@ -23,16 +22,7 @@ public static class PlaygroundScene
         // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
-        var zone = new SceneObject("Player Spawn Zone");
-        zone.Transform.Position = new Vector3(0f, 0.5f, -8f);
-        zone.Transform.LocalScale = new Vector3(2f, 1f, 2f);
-        var spawn = zone.AddComponent<SpawnZone>();
-
-        var templates = EngineContext.Current.Templates;
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
-        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = spawn });
+        SoldierLevel.Start("Player Spawn Zone", new Vector3(0f, 0.5f, -8f), new Vector2(2f, 2f));
     }
 
     static void BuildYard()

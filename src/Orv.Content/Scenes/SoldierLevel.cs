@@ -1,0 +1,30 @@
+using System.Numerics;
+using Orv.Content.Templates;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Scenes;
+
+/// <summary>The single-player set-up of the built-in levels: the Soldier's spawn zone and the scene controller.</summary>
+public static class SoldierLevel
+{
+    /// <summary>
+    /// A spawn zone centred at <paramref name="centre"/>, <paramref name="size"/> wide and deep, facing
+    /// <paramref name="direction"/> degrees, and a scene controller that makes the HUD and spawns the Soldier there.
+    /// </summary>
+    public static GameManager Start(string zoneName, Vector3 centre, Vector2 size, float direction = 0f)
+    {
+        var zone = new SceneObject(zoneName);
+        zone.Transform.Position = centre;
+        zone.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
+        var spawn = zone.AddComponent<SpawnZone>();
+        spawn.spawnDirection = direction;
+
+        var templates = EngineContext.Current.Templates;
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
+        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = spawn });
+        return manager;
+    }
+}
