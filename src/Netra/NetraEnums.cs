@@ -57,7 +57,10 @@ public enum NetraDisconnectCause
     Refused,
 }
 
-/// <summary>Codes of failed or refused operations (16-bit, as the game logs them).</summary>
+/// <summary>
+/// Codes of failed or refused operations (16-bit, as the game logs them). Every refusal also carries a message
+/// for the player; the code says what the game may do about it.
+/// </summary>
 public static class NetraErrorCode
 {
     public const short InvalidRequest = 1;
@@ -77,4 +80,19 @@ public static class NetraErrorCode
     public const short PasswordNotEncrypted = 15;
     public const short RoomExhausted = 16;
     public const short NotConnected = 17;
+    /// <summary>The server's password checks are all taken: nothing was checked, the same join may be sent again in a moment.</summary>
+    public const short ServerBusy = 18;
+    /// <summary>
+    /// The room server's identity key differs from the one pinned on the last visit, so this client sends it no
+    /// password (see <see cref="Security.NetraServerIdentity.Changed"/>; the key is accepted through <see cref="NetraSettings.AcceptServerKey"/>).
+    /// </summary>
+    public const short IdentityChanged = 19;
+    /// <summary>A value or a request over a size limit (a too long event, too many properties); counted apart from malformed packets.</summary>
+    public const short TooLarge = 20;
+    /// <summary>The room's cache for late joiners (or this sender's share of it) is full: the event was sent but not kept.</summary>
+    public const short CacheFull = 21;
+    /// <summary>A property written with another type than its rule names.</summary>
+    public const short WrongType = 22;
+    /// <summary>The server could not read the request at all.</summary>
+    public const short Unreadable = 23;
 }

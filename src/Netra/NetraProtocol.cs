@@ -4,7 +4,7 @@ namespace Netra;
 public static class NetraProtocol
 {
     /// <summary>Raised whenever the wire format changes; peers of another version are refused at connect.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Operations, properties, events, instantiations and key frames: reliable and ordered, one FIFO per sender.</summary>
     public const byte ReliableChannel = 0;
@@ -48,6 +48,12 @@ public static class NetraProtocol
         return slash >= 0 && int.TryParse(key.AsSpan(slash + 1), System.Globalization.NumberStyles.None,
             System.Globalization.CultureInfo.InvariantCulture, out version);
     }
+
+    /// <summary>The refusal of a template nobody registered, in the same words on the client and the server.</summary>
+    public static string UnknownTemplateMessage(string template) => $"{Names.Quote(template)} is not a registered template.";
+
+    /// <summary>The largest message a client accepts from the server (a full room snapshot fits).</summary>
+    public const int MaxServerMessageBytes = 4 << 20;
 
     public static int FirstViewId(int actor) => actor * ViewIdsPerActor + 1;
     public static int ViewOwnerActor(int viewId) => viewId / ViewIdsPerActor;

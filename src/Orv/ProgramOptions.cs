@@ -14,7 +14,7 @@ public sealed record ProgramOptions
     public bool Colliders { get; init; }
 
     public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--connect HOST:PORT] [--colliders]\n" +
-                                "       Orv --server [--port N] [--bind ADDRESS] [--app ID] [--rules FILE]";
+                                "       Orv --server [--port N] [--bind ADDRESS] [--app ID] [--rules FILE] [--data DIR] [--verbose]";
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
     {

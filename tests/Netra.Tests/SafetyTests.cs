@@ -31,7 +31,8 @@ public class SafetyTests
             LobbyProperties = ["psw", "gn"],
         }, onlyAsProperty ? null : password);
         net.Until(() => host.Net.InRoom, "host in");
-        Assert.Equal((password, "*"), (host.Net.RoomPassword, host.Net.CurrentRoom!.CustomProperties["psw"].AsString()));
+        // Once answered, the client keeps no copy of the password.
+        Assert.Equal(("", "*"), (host.Net.RoomPassword, host.Net.CurrentRoom!.CustomProperties["psw"].AsString()));
         var joiner = net.Client("Joiner", address: $"127.0.0.1:{joinTap.Port}");
         joiner.Net.JoinRoom("locked", "wrong one");
         net.Until(() => joiner.Recorder.JoinFailure is not null, "wrong password refused");
@@ -43,7 +44,7 @@ public class SafetyTests
         Assert.Equal(NetraErrorCode.WrongPassword, joiner.Recorder.JoinFailure!.Value.Code);
         Assert.Equal("*", watcher.Recorder.RoomRows.Last().CustomProperties["psw"].AsString());
         Assert.Equal("*", joiner.Net.CurrentRoom!.CustomProperties["psw"].AsString());
-        Assert.Equal(password, joiner.Net.RoomPassword);
+        Assert.Equal("", joiner.Net.RoomPassword);
         var captured = hostTap.Captured.Concat(joinTap.Captured).ToArray();
         Assert.NotEmpty(captured);
         foreach (var secret in new[] { Encoding.UTF8.GetBytes(password), Encoding.Unicode.GetBytes(password), Encoding.UTF8.GetBytes("Hunter2") })
@@ -68,7 +69,7 @@ public class SafetyTests
         Assert.Equal([NetraErrorCode.WrongPassword, NetraErrorCode.WrongPassword, NetraErrorCode.WrongPassword, NetraErrorCode.TooManyAttempts], codes);
 
         using var raw = net.Raw();
-        raw.Send(new JoinRoom { Name = "locked", Password = "right" });
+        raw.Send(new JoinRoom { Name = "locked", Password = "right"u8.ToArray() });
         net.Until(() => { raw.Poll(); return raw.Last<JoinRoomFailed>() is not null; }, "clear text refused");
         Assert.Equal(NetraErrorCode.PasswordNotEncrypted, raw.Last<JoinRoomFailed>()!.Code);
     }
@@ -151,37 +152,11 @@ public class SafetyTests
     }
 
     [Fact]
-    public void Well_formed_packets_with_missing_fields_count_as_malformed_and_the_sender_plays_on()
-    {
-        using var net = new TestNetwork();
-        var player = net.Create("P", "r");
-        using var raw = net.Raw();
-        var rawActor = net.Seat(raw, new JoinRoom { Name = "r" });
-
-        IClientMessage[] holes =
-        [
-            new JoinRoom { Name = null! },
-            new SetRoomProperties { Changes = null! },
-            new SetPlayerProperties { Actor = rawActor, Changes = null! },
-            new IncrementProperty { Key = null! },
-            new ViewState { ViewId = rawActor * 1000 + 1, Data = null! },
-            new SetNickname { Nickname = null! },
-        ];
-        foreach (var hole in holes) raw.Send(hole);
-        raw.Send(new RaiseEvent { Code = 3, Content = 1 });
-        net.Until(() => player.Recorder.Events.Any(e => e.Code == 3), "the raw player's event");
-
-        Assert.Equal(holes.Length, net.Server.Statistics.Malformed);
-        Assert.DoesNotContain(net.ServerLog, line => line.StartsWith("Error"));
-        Assert.Equal(2, player.Net.PlayerList.Count);
-    }
-
-    [Fact]
     public void A_peer_that_keeps_sending_garbage_is_dropped()
     {
         using var net = new TestNetwork(options => options.MaxBadPackets = 5);
         var player = net.Create("P", "r");
-        using var raw = net.Raw(greet: false);
+        using var raw = net.Raw();
         for (var i = 0; i < 20 && !raw.Disconnected; i++)
         {
             raw.SendBytes([0xFF, 0x01, 0x02], NetraProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);

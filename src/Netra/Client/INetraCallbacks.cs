@@ -7,11 +7,25 @@ namespace Netra;
 public interface INetraCallbacks
 {
     void OnConnectedToMaster() { }
+    /// <summary>The connection ended; <paramref name="message"/> is the server's reason when it gave one (a refused greeting, a full server).</summary>
     void OnDisconnected(NetraDisconnectCause cause, string message) { }
     void OnCreatedRoom() { }
+    /// <summary>A create was refused: <paramref name="code"/> is a <see cref="NetraErrorCode"/>, <paramref name="message"/> the reason to show.</summary>
     void OnCreateRoomFailed(short code, string message) { }
     void OnJoinedRoom() { }
+    /// <summary>
+    /// A join was refused (<see cref="NetraErrorCode"/>): among others <see cref="NetraErrorCode.WrongPassword"/>,
+    /// <see cref="NetraErrorCode.TooManyAttempts"/> (wait as the message says), <see cref="NetraErrorCode.ServerBusy"/>
+    /// (nothing was checked; try again in a moment) and <see cref="NetraErrorCode.IdentityChanged"/> (no password was sent).
+    /// </summary>
     void OnJoinRoomFailed(short code, string message) { }
+    /// <summary>
+    /// Before "connected": the server at <paramref name="address"/> shows another identity key than on the last
+    /// visit (<see cref="NetraClient.IdentityChangedText"/>). The client plays on but sends it no password. A player
+    /// who knows the server was reinstalled accepts the new key by setting <see cref="NetraSettings.AcceptServerKey"/>
+    /// to <paramref name="fingerprint"/> and connecting again; nothing is ever replaced silently.
+    /// </summary>
+    void OnServerIdentityChanged(string address, string fingerprint) { }
     void OnJoinedLobby() { }
     /// <summary>The changed room descriptions, in order; the full list right after joining the lobby.</summary>
     void OnRoomListUpdate(IReadOnlyList<NetraRoomInfo> rooms) { }
@@ -23,7 +37,13 @@ public interface INetraCallbacks
     void OnRoomPropertiesChanged(IReadOnlyDictionary<string, NetraValue> changes, int sender) { }
     void OnPlayerPropertiesChanged(NetraPlayer target, IReadOnlyDictionary<string, NetraValue> changes, int sender) { }
     void OnEvent(NetraEvent received) { }
-    /// <summary>The server would not carry out an operation (a write rule, a bad view id, ...).</summary>
+    /// <summary>
+    /// The server (or this client, before sending) would not carry out an operation: a write rule
+    /// (<see cref="NetraErrorCode.NotAllowed"/>, <see cref="NetraErrorCode.WrongType"/>), a size limit
+    /// (<see cref="NetraErrorCode.TooLarge"/>), a full cache (<see cref="NetraErrorCode.CacheFull"/>: the event was
+    /// still sent), an unknown template (<see cref="NetraErrorCode.UnknownTemplate"/>: the local copy is destroyed).
+    /// <paramref name="operation"/> names the request ("RaiseEvent", "SetRoomProperties", "Instantiate", ...).
+    /// </summary>
     void OnOperationRefused(string operation, short code, string message) { }
 }
 

@@ -35,6 +35,9 @@ public sealed partial class NetraClient
         _hasTime = false;
         _timeSamples.Clear();
         CurrentRegion = region;
+        _address = address;
+        ServerIdentity = Security.NetraServerIdentity.Unknown;
+        ServerFingerprint = "";
         State = NetraClientState.Connecting;
         _peer = _net.Connect(host, port, key);
         if (_peer is null)

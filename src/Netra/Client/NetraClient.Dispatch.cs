@@ -40,14 +40,15 @@ public sealed partial class NetraClient
                     Raise(target => target.OnConnectedToMaster(), nameof(INetraCallbacks.OnConnectedToMaster));
                 return;
             case LeftRoom: Left(); return;
-            case Refused refused:
-                Log(NetraLogLevel.Warning, $"Netra: the server refused {refused.Operation}: {refused.Message}");
-                Raise(target => target.OnOperationRefused(refused.Operation, refused.Code, refused.Message), nameof(INetraCallbacks.OnOperationRefused));
-                return;
+            case Refused refused: RefusedByServer(refused); return;
+            case LocalRefusal local: RefusedHere(local); return;
         }
         if (State == NetraClientState.Disconnected) return;
         switch (item)
         {
+            case NicknameChanged { Actor: 0 } own:
+                _nickname = own.Nickname;
+                return;
             case JoinedLobby:
                 State = NetraClientState.InLobby;
                 Raise(target => target.OnJoinedLobby(), nameof(INetraCallbacks.OnJoinedLobby));
@@ -114,6 +115,7 @@ public sealed partial class NetraClient
                 room.IsVisible = flags.IsVisible;
                 break;
             case NicknameChanged nick:
+                if (nick.Actor == 0) { _nickname = nick.Nickname; break; }
                 if (room.GetPlayer(nick.Actor) is not { } renamed) break;
                 renamed.NickName = nick.Nickname;
                 if (renamed.IsLocal) _nickname = nick.Nickname;
@@ -152,16 +154,54 @@ public sealed partial class NetraClient
     private void Welcomed(Welcome welcome)
     {
         if (State != NetraClientState.Connecting) return;
-        if (_crypto is null || !_crypto.TryEstablish(welcome.PublicKey))
+        if (!CheckIdentity(welcome) || !_crypto!.TryEstablish(welcome.PublicKey))
         {
-            Log(NetraLogLevel.Error, "Netra: the server's key exchange failed.");
+            Log(NetraLogLevel.Error, "Netra: the room server's key exchange could not be verified; disconnecting.");
             Disconnect();
             return;
         }
         _nickname = welcome.Nickname;
         StartClock(welcome.ServerTime);
         State = NetraClientState.ConnectedToMaster;
+        if (ServerIdentity == Security.NetraServerIdentity.Changed)
+            Raise(target => target.OnServerIdentityChanged(_address, ServerFingerprint), nameof(INetraCallbacks.OnServerIdentityChanged));
         Raise(target => target.OnConnectedToMaster(), nameof(INetraCallbacks.OnConnectedToMaster));
+    }
+
+    /// <summary>
+    /// A refusal from the server. One of a create or join in flight (the server could not read it) ends the join
+    /// as a failure; one of an instantiation takes this client's own copy away again, so no player sees an object
+    /// the others do not have.
+    /// </summary>
+    private void RefusedByServer(Refused refused)
+    {
+        LogRepeated(NetraLogLevel.Warning, "Refused " + refused.Operation, $"Netra: the server refused {refused.Operation}: {refused.Message}");
+        if (refused.Operation is "CreateRoom" or "JoinRoom" or "SecureRequest" && State == NetraClientState.Joining)
+        {
+            FailJoin(_joinIsCreate, refused.Code, refused.Message);
+            return;
+        }
+        if (refused.Operation == "Instantiate" && refused.ViewId != 0 && IsMine(refused.ViewId) && _ownViewIds.Remove(refused.ViewId))
+        {
+            _views.Remove(refused.ViewId);
+            var viewId = refused.ViewId;
+            Notify(handler => handler.OnDestroy(viewId, LocalPlayer?.ActorNumber ?? 0));
+        }
+        Raise(target => target.OnOperationRefused(refused.Operation, refused.Code, refused.Message), nameof(INetraCallbacks.OnOperationRefused));
+    }
+
+    private void RefusedHere(LocalRefusal refusal)
+    {
+        Log(NetraLogLevel.Warning, $"Netra: refused {refusal.Operation}: {refusal.Message}");
+        if (refusal.Operation is "CreateRoom" or "JoinRoom") FailJoin(refusal.Operation == "CreateRoom", refusal.Code, refusal.Message);
+        else Raise(target => target.OnOperationRefused(refusal.Operation, refusal.Code, refusal.Message), nameof(INetraCallbacks.OnOperationRefused));
+    }
+
+    private void FailJoin(bool create, short code, string message)
+    {
+        JoinEnded();
+        if (create) Raise(target => target.OnCreateRoomFailed(code, message), nameof(INetraCallbacks.OnCreateRoomFailed));
+        else Raise(target => target.OnJoinRoomFailed(code, message), nameof(INetraCallbacks.OnJoinRoomFailed));
     }
 
     private void JoinEnded()

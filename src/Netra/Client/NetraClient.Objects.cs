@@ -17,19 +17,33 @@ public sealed partial class NetraClient
     }
 
     private readonly Dictionary<int, ViewSlot> _views = new();
+    private readonly HashSet<string> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<int> _ownViewIds = [];
     private readonly NetraStream _stream = NetraStream.ForWriting();
     private double _nextSend;
 
+    /// <summary>Allows a template (by name) to be made through <see cref="Instantiate"/>; the server must know it too.</summary>
+    public void RegisterTemplate(string name) => _templates.Add(name);
+
+    public bool IsRegisteredTemplate(string name) => _templates.Contains(name);
+
     /// <summary>
     /// Makes a network object of a registered template: takes a free view id from this player's range and
     /// tells the server, which makes the copies on the others. The caller makes its own copy from the result.
+    /// A template this client has not registered is refused here, with the server's words, and null returned;
+    /// should the server refuse it all the same, <see cref="INetraObjectHandler.OnDestroy"/> takes the local copy
+    /// away again before the refusal is reported.
     /// </summary>
     public NetraInstantiation? Instantiate(string template, Vector3 position, Quaternion rotation)
     {
         if (LocalPlayer is not { } local || !InRoom)
         {
-            Log(NetraLogLevel.Warning, $"Netra: cannot instantiate \"{template}\" outside a room.");
+            Log(NetraLogLevel.Warning, $"Netra: cannot instantiate {Names.Quote(template)} outside a room.");
+            return null;
+        }
+        if (!_templates.Contains(template))
+        {
+            _inbox.Enqueue(new LocalRefusal("Instantiate", NetraErrorCode.UnknownTemplate, NetraProtocol.UnknownTemplateMessage(template)));
             return null;
         }
         var first = NetraProtocol.FirstViewId(local.ActorNumber);
@@ -44,10 +58,14 @@ public sealed partial class NetraClient
         return new NetraInstantiation(viewId, local.ActorNumber, template, position, rotation);
     }
 
-    /// <summary>Destroys one of this client's network objects for everyone (the caller removes its own copy).</summary>
+    /// <summary>
+    /// Destroys one of this client's network objects for everyone (the caller removes its own copy). Its view
+    /// stops streaming at once, registered or not.
+    /// </summary>
     public bool Destroy(int viewId)
     {
         if (!_ownViewIds.Remove(viewId)) return false;
+        _views.Remove(viewId);
         return Send(new Destroy { ViewId = viewId });
     }
 

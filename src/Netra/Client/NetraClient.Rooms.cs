@@ -18,16 +18,26 @@ public sealed partial class NetraClient
 
     public bool IsMasterClient => LocalPlayer is { IsMasterClient: true };
 
-    /// <summary>The password this client typed for the current room, kept in memory only (the lobby shows "*").</summary>
+    /// <summary>
+    /// The password of a create or join in flight, "" once the server has answered: the client keeps no copy of
+    /// a room's password (the lobby shows "*" for a room that has one).
+    /// </summary>
     public string RoomPassword { get; private set; } = "";
 
-    /// <summary>The local nickname; set before connecting, or in a room, where the server makes it unique and broadcasts it.</summary>
+    /// <summary>Whether the last create or join sent was a create: a refusal of an unreadable request is reported as its kind.</summary>
+    private bool _joinIsCreate;
+
+    /// <summary>
+    /// The local nickname; set before connecting, or in a room, where the server makes it unique and broadcasts it.
+    /// It is cleaned and cut as the server does it (invisible characters out, at most
+    /// <see cref="NetraProtocol.MaxNicknameLength"/> characters), and the server's form comes back, so both sides show one name.
+    /// </summary>
     public string NickName
     {
         get => _nickname;
         set
         {
-            _nickname = value ?? "";
+            _nickname = Names.CleanNickname(value);
             if (IsConnected) Send(new SetNickname { Nickname = _nickname });
         }
     }
@@ -61,22 +71,43 @@ public sealed partial class NetraClient
             IsVisible = options.IsVisible,
             Properties = properties,
             LobbyKeys = options.LobbyProperties,
-            Password = string.IsNullOrEmpty(password) ? null : password,
         };
-        return BeginJoin(request, password);
+        return BeginJoin(request, password, create: true);
     }
 
+    /// <summary>
+    /// Joins a room by name. Refusals arrive as <see cref="INetraCallbacks.OnJoinRoomFailed"/>; with a password,
+    /// also <see cref="NetraErrorCode.ServerBusy"/> (try again shortly), <see cref="NetraErrorCode.TooManyAttempts"/>
+    /// and, when the server's identity changed since the last visit, <see cref="NetraErrorCode.IdentityChanged"/>
+    /// before anything is sent (false is returned then).
+    /// </summary>
     public bool JoinRoom(string name, string? password = null)
     {
         if (State is not (NetraClientState.ConnectedToMaster or NetraClientState.InLobby)) return false;
-        return BeginJoin(new JoinRoom { Name = name, Password = string.IsNullOrEmpty(password) ? null : password }, password);
+        return BeginJoin(new JoinRoom { Name = name }, password, create: false);
     }
 
-    private bool BeginJoin(IClientMessage request, string? password)
+    private bool BeginJoin(IClientMessage request, string? password, bool create)
     {
-        var sent = string.IsNullOrEmpty(password) ? Send(request) : SendSecure(request);
+        bool sent;
+        if (string.IsNullOrEmpty(password)) sent = Send(request);
+        else if (ServerIdentity == Security.NetraServerIdentity.Changed)
+        {
+            // A relay or an impostor may sit where the known server was: the password stays here.
+            _inbox.Enqueue(new LocalRefusal(create ? "CreateRoom" : "JoinRoom", NetraErrorCode.IdentityChanged, IdentityChangedMessage));
+            return false;
+        }
+        else
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(password);
+            if (request is CreateRoom createRoom) createRoom.Password = bytes;
+            else ((JoinRoom)request).Password = bytes;
+            sent = SendSecure(request);
+            System.Security.Cryptography.CryptographicOperations.ZeroMemory(bytes);
+        }
         if (!sent) return false;
         _stateBeforeJoin = State;
+        _joinIsCreate = create;
         State = NetraClientState.Joining;
         RoomPassword = password ?? "";
         return true;
@@ -106,6 +137,7 @@ public sealed partial class NetraClient
         LocalPlayer = room.GetPlayer(joined.LocalActor);
         if (LocalPlayer is not null) _nickname = LocalPlayer.NickName;
         State = NetraClientState.InRoom;
+        RoomPassword = "";
         ResetRoomState();
     }
 

@@ -24,6 +24,7 @@ public sealed partial class NetraClient : INetEventListener, IDisposable
     private NetPeer? _peer;
     private SecureChannel? _crypto;
     private string _nickname = "";
+    private readonly Server.LogLimiter _logLimiter = new(3, 10);
 
     public NetraClient(NetraSettings settings, NetraClientOptions? options = null)
     {
@@ -34,8 +35,10 @@ public sealed partial class NetraClient : INetEventListener, IDisposable
             ChannelsCount = NetraProtocol.ChannelCount,
             AutoRecycle = true,
             IPv6Enabled = false,
+            PingInterval = _options.PingIntervalMs,
             DisconnectTimeout = _options.DisconnectTimeoutMs,
         };
+        TransportLog.Attach(_options.Log);
     }
 
     public NetraClientState State { get; private set; }
@@ -89,11 +92,21 @@ public sealed partial class NetraClient : INetEventListener, IDisposable
         Disconnect();
         _net.Stop(true);
         _crypto?.Dispose();
+        TransportLog.Detach(_options.Log);
     }
 
     private double Now => _options.Clock.Now;
 
     private void Log(NetraLogLevel level, string message) => _options.Log?.Invoke(level, message);
+
+    /// <summary>Repeated lines of one kind (a hostile server's garbage) are written in full a few times, then counted.</summary>
+    private void LogRepeated(NetraLogLevel level, string kind, string message)
+    {
+        if (_options.Log is null) return;
+        var now = Now;
+        if (_logLimiter.Allow(level, kind, "the server", now)) Log(level, message);
+        foreach (var (summaryLevel, line) in _logLimiter.Due(now)) Log(summaryLevel, "Netra: " + line);
+    }
 
     private bool Send(IClientMessage message, DeliveryMethod method = DeliveryMethod.ReliableOrdered,
         byte channel = NetraProtocol.ReliableChannel)
@@ -137,6 +150,8 @@ public sealed partial class NetraClient : INetEventListener, IDisposable
         if (peer != _peer) return;
         _crypto?.Dispose();
         _crypto = new SecureChannel();
+        // Trimmed to the server's limit before it goes: an oversized greeting would only be refused.
+        _nickname = Names.CleanNickname(_nickname);
         Send(new Hello { PublicKey = _crypto.PublicKey, Nickname = _nickname });
     }
 
@@ -162,10 +177,10 @@ public sealed partial class NetraClient : INetEventListener, IDisposable
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
         if (peer != _peer) return;
-        if (!MessageCodec.TryDecode(reader.GetRemainingBytesSpan(), int.MaxValue, out IServerMessage? message, out var error))
+        if (!MessageCodec.TryDecode(reader.GetRemainingBytesSpan(), NetraProtocol.MaxServerMessageBytes, out IServerMessage? message, out var error))
         {
             Statistics.Malformed++;
-            Log(NetraLogLevel.Warning, $"Dropped a malformed packet from the server: {error}");
+            LogRepeated(NetraLogLevel.Warning, "Malformed packets", $"Netra: dropped a malformed packet from the server: {error}");
             return;
         }
         // Clock samples are taken at once; they are no notification and must not wait for a held queue.
@@ -184,6 +199,8 @@ public sealed partial class NetraClient : INetEventListener, IDisposable
     void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
 
     private sealed record DisconnectedNotice(NetraDisconnectCause Cause, string Message);
+    /// <summary>A request this client refused itself, reported like the server's refusals.</summary>
+    private sealed record LocalRefusal(string Operation, short Code, string Message);
     private sealed record DisconnectedFinal(NetraDisconnectCause Cause, string Message);
     private sealed record BackToMaster;
 }

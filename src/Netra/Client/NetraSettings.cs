@@ -17,6 +17,13 @@ public sealed class NetraSettings
     /// <summary>The address for every region without its own entry.</summary>
     public string DefaultAddress { get; set; } = "127.0.0.1:" + NetraProtocol.DefaultPort;
 
+    /// <summary>
+    /// The fingerprint (SHA-256 of the key, in hex, as the client logs it and the server prints it) of a room
+    /// server's new identity key that the player accepts: a server whose key changed since the last visit gets no
+    /// password until its new key is named here; then the new key replaces the pinned one. Empty accepts nothing.
+    /// </summary>
+    public string AcceptServerKey { get; set; } = "";
+
     public string AddressOf(string region) => RegionAddresses.GetValueOrDefault(region, DefaultAddress);
 
     /// <summary>Splits "host:port"; false when the text is not of that form.</summary>
@@ -34,7 +41,13 @@ public sealed class NetraClientOptions
 {
     public INetraClock Clock { get; set; } = new StopwatchClock();
     public NetraLogger? Log { get; set; }
-    public int DisconnectTimeoutMs { get; set; } = 5000;
+
+    /// <summary>Where the client pins the room servers' identity keys (one per address); null pins nothing.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Keep-alive interval and the silence after which the server counts as gone.</summary>
+    public int PingIntervalMs { get; set; } = 500;
+    public int DisconnectTimeoutMs { get; set; } = 3000;
 
     /// <summary>View states sent per second.</summary>
     public int SendRate { get; set; } = 20;

@@ -1,59 +1,102 @@
-using System.Buffers;
-using MemoryPack;
+using Google.Protobuf;
+using Netra.Protocol.Wire;
 
 namespace Netra.Protocol;
 
 /// <summary>
-/// Encodes messages into a reusable buffer and decodes incoming packets, turning every kind of
-/// malformed input (truncated, oversized, unknown tag, bad value) into a false result.
+/// Encodes messages into a reusable buffer and decodes incoming packets. Decoding is made for hostile input:
+/// every length on the wire is checked against the bytes actually left before anything is allocated, nesting
+/// is bounded, unknown fields are skipped unread, and every kind of malformed input (truncated, oversized,
+/// unknown kind, out-of-range field) is a false result with a short reason, never an exception.
 /// </summary>
 public sealed class MessageCodec
 {
-    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private static readonly MessageParser<ClientMessage> ClientParser = ClientMessage.Parser.WithDiscardUnknownFields(true);
+    private static readonly MessageParser<ServerMessage> ServerParser = ServerMessage.Parser.WithDiscardUnknownFields(true);
+    private static readonly MessageParser<Greeting> GreetingParser = Greeting.Parser.WithDiscardUnknownFields(true);
+
+    private byte[] _buffer = new byte[1024];
 
     /// <summary>Encodes into the codec's buffer; the span is valid until the next Encode.</summary>
-    public ReadOnlySpan<byte> Encode(IServerMessage message)
-    {
-        _buffer.ResetWrittenCount();
-        MemoryPackSerializer.Serialize(_buffer, message);
-        return _buffer.WrittenSpan;
-    }
+    public ReadOnlySpan<byte> Encode(IServerMessage message) => Write(WireMapping.ToWire(message));
 
-    public ReadOnlySpan<byte> Encode(IClientMessage message)
-    {
-        _buffer.ResetWrittenCount();
-        MemoryPackSerializer.Serialize(_buffer, message);
-        return _buffer.WrittenSpan;
-    }
+    public ReadOnlySpan<byte> Encode(IClientMessage message) => Write(WireMapping.ToWire(message));
 
-    public static byte[] EncodeToArray(IClientMessage message) => MemoryPackSerializer.Serialize(message);
+    public static byte[] EncodeToArray(IClientMessage message) => WireMapping.ToWire(message).ToByteArray();
+
+    private ReadOnlySpan<byte> Write(IMessage wire)
+    {
+        var size = wire.CalculateSize();
+        if (size > _buffer.Length) _buffer = new byte[Math.Max(size, _buffer.Length * 2)];
+        var span = _buffer.AsSpan(0, size);
+        wire.WriteTo(span);
+        return span;
+    }
 
     public static bool TryDecode(ReadOnlySpan<byte> packet, int maxBytes, out IClientMessage? message, out string error)
-        => TryDecodeCore(packet, maxBytes, out message, out error);
-
-    public static bool TryDecode(ReadOnlySpan<byte> packet, int maxBytes, out IServerMessage? message, out string error)
-        => TryDecodeCore(packet, maxBytes, out message, out error);
-
-    private static bool TryDecodeCore<T>(ReadOnlySpan<byte> packet, int maxBytes, out T? message, out string error)
-        where T : class
     {
         message = null;
+        if (!Parse(ClientParser, packet, maxBytes, out var wire, out error)) return false;
+        return WireMapping.TryToDomain(wire!, out message, out error);
+    }
+
+    public static bool TryDecode(ReadOnlySpan<byte> packet, int maxBytes, out IServerMessage? message, out string error)
+    {
+        message = null;
+        if (!Parse(ServerParser, packet, maxBytes, out var wire, out error)) return false;
+        return WireMapping.TryToDomain(wire!, out message, out error);
+    }
+
+    /// <summary>
+    /// Reads a greeting and nothing else: every other kind of message is skipped unread and reported as
+    /// "not a greeting", so a peer that has not greeted cannot make the server decode anything more.
+    /// </summary>
+    public static bool TryDecodeGreeting(ReadOnlySpan<byte> packet, int maxBytes, out Hello? hello, out string error)
+    {
+        hello = null;
+        if (!Parse(GreetingParser, packet, maxBytes, out var wire, out error)) return false;
+        if (wire!.Hello is not { } greeting)
+        {
+            error = "not a greeting";
+            return false;
+        }
+        hello = new Hello { PublicKey = greeting.PublicKey.ToByteArray(), Nickname = greeting.Nickname };
+        return true;
+    }
+
+    /// <summary>
+    /// The kind of a client message named by its first field, without decoding the rest: a request too large or
+    /// too broken to read is still answered with what it was ("CreateRoom", "RaiseEvent"); null when unknown.
+    /// </summary>
+    public static string? PeekClientKind(ReadOnlySpan<byte> packet)
+    {
+        uint tag = 0;
+        for (var i = 0; i < Math.Min(packet.Length, 5); i++)
+        {
+            tag |= (uint)(packet[i] & 0x7F) << (7 * i);
+            if ((packet[i] & 0x80) != 0) continue;
+            var kind = (ClientMessage.KindOneofCase)(tag >> 3);
+            return (tag & 7) == 2 && Enum.IsDefined(kind) && kind != ClientMessage.KindOneofCase.None ? kind.ToString() : null;
+        }
+        return null;
+    }
+
+    private static bool Parse<T>(MessageParser<T> parser, ReadOnlySpan<byte> packet, int maxBytes, out T? wire, out string error)
+        where T : class, IMessage<T>
+    {
+        wire = null;
         if (packet.Length == 0) { error = "empty packet"; return false; }
-        if (packet.Length > maxBytes) { error = $"oversized packet ({packet.Length} bytes)"; return false; }
+        if (packet.Length > maxBytes) { error = $"oversized packet ({packet.Length} bytes, at most {maxBytes})"; return false; }
         try
         {
-            T? decoded = null;
-            var read = MemoryPackSerializer.Deserialize(packet, ref decoded);
-            if (decoded is null) { error = "null message"; return false; }
-            if (read != packet.Length) { error = $"{packet.Length - read} trailing bytes"; return false; }
-            message = decoded;
+            wire = parser.ParseFrom(packet);
             error = "";
             return true;
         }
         catch (Exception exception)
         {
-            // Decoding hostile bytes may fail in many ways; each one only drops this packet.
-            error = exception.GetType().Name + ": " + exception.Message;
+            // The parser is managed and bounds-checked: a failure only ever drops this packet.
+            error = exception is InvalidProtocolBufferException ? exception.Message : exception.GetType().Name;
             return false;
         }
     }

@@ -1,105 +1,73 @@
 using System.Numerics;
-using MemoryPack;
 
 namespace Netra.Protocol;
 
 /// <summary>Everything the server sends. Sender fields are the server's stamp of who caused the message.</summary>
-[MemoryPackable]
-[MemoryPackUnion(0, typeof(Welcome))]
-[MemoryPackUnion(1, typeof(JoinedLobby))]
-[MemoryPackUnion(2, typeof(RoomList))]
-[MemoryPackUnion(3, typeof(CreatedRoom))]
-[MemoryPackUnion(4, typeof(CreateRoomFailed))]
-[MemoryPackUnion(5, typeof(JoinedRoom))]
-[MemoryPackUnion(6, typeof(JoinRoomFailed))]
-[MemoryPackUnion(7, typeof(LeftRoom))]
-[MemoryPackUnion(8, typeof(PlayerEntered))]
-[MemoryPackUnion(9, typeof(PlayerLeft))]
-[MemoryPackUnion(10, typeof(MasterChanged))]
-[MemoryPackUnion(11, typeof(RoomPropertiesChanged))]
-[MemoryPackUnion(12, typeof(PlayerPropertiesChanged))]
-[MemoryPackUnion(13, typeof(RoomFlagsChanged))]
-[MemoryPackUnion(14, typeof(NicknameChanged))]
-[MemoryPackUnion(15, typeof(EventRelay))]
-[MemoryPackUnion(16, typeof(Instantiated))]
-[MemoryPackUnion(17, typeof(Destroyed))]
-[MemoryPackUnion(18, typeof(ViewStateRelay))]
-[MemoryPackUnion(19, typeof(TimeReply))]
-[MemoryPackUnion(20, typeof(Refused))]
 public partial interface IServerMessage;
 
-[MemoryPackable]
 public sealed partial class Welcome : IServerMessage
 {
     public byte[] PublicKey { get; set; } = [];
     public double ServerTime { get; set; }
     public string Nickname { get; set; } = "";
+    /// <summary>The server's long-term identity key (SubjectPublicKeyInfo, ECDSA P-256).</summary>
+    public byte[] IdentityKey { get; set; } = [];
+    /// <summary>The identity key's signature over the client's and the server's halves of the key exchange.</summary>
+    public byte[] Signature { get; set; } = [];
 }
 
-[MemoryPackable]
 public sealed partial class JoinedLobby : IServerMessage;
 
 /// <summary>The full listing on lobby join, then deltas; a room with count 0 is gone.</summary>
-[MemoryPackable]
 public sealed partial class RoomList : IServerMessage
 {
     public bool Full { get; set; }
     public RoomListing[] Rooms { get; set; } = [];
 }
 
-[MemoryPackable]
 public sealed partial class CreatedRoom : IServerMessage;
 
-[MemoryPackable]
 public sealed partial class CreateRoomFailed : IServerMessage
 {
     public short Code { get; set; }
     public string Message { get; set; } = "";
 }
 
-[MemoryPackable]
 public sealed partial class JoinedRoom : IServerMessage
 {
     public int LocalActor { get; set; }
     public RoomSnapshot Room { get; set; } = new();
 }
 
-[MemoryPackable]
 public sealed partial class JoinRoomFailed : IServerMessage
 {
     public short Code { get; set; }
     public string Message { get; set; } = "";
 }
 
-[MemoryPackable]
 public sealed partial class LeftRoom : IServerMessage;
 
-[MemoryPackable]
 public sealed partial class PlayerEntered : IServerMessage
 {
     public PlayerSnapshot Player { get; set; } = new();
 }
 
-[MemoryPackable]
 public sealed partial class PlayerLeft : IServerMessage
 {
     public int Actor { get; set; }
 }
 
-[MemoryPackable]
 public sealed partial class MasterChanged : IServerMessage
 {
     public int Actor { get; set; }
 }
 
-[MemoryPackable]
 public sealed partial class RoomPropertiesChanged : IServerMessage
 {
     public int Sender { get; set; }
     public Dictionary<string, NetraValue> Changes { get; set; } = new();
 }
 
-[MemoryPackable]
 public sealed partial class PlayerPropertiesChanged : IServerMessage
 {
     public int Sender { get; set; }
@@ -107,7 +75,6 @@ public sealed partial class PlayerPropertiesChanged : IServerMessage
     public Dictionary<string, NetraValue> Changes { get; set; } = new();
 }
 
-[MemoryPackable]
 public sealed partial class RoomFlagsChanged : IServerMessage
 {
     public int Sender { get; set; }
@@ -115,14 +82,12 @@ public sealed partial class RoomFlagsChanged : IServerMessage
     public bool IsVisible { get; set; }
 }
 
-[MemoryPackable]
 public sealed partial class NicknameChanged : IServerMessage
 {
     public int Actor { get; set; }
     public string Nickname { get; set; } = "";
 }
 
-[MemoryPackable]
 public sealed partial class EventRelay : IServerMessage
 {
     public int Sender { get; set; }
@@ -130,7 +95,6 @@ public sealed partial class EventRelay : IServerMessage
     public NetraValue Content { get; set; }
 }
 
-[MemoryPackable]
 public sealed partial class Instantiated : IServerMessage
 {
     public int Owner { get; set; }
@@ -140,14 +104,12 @@ public sealed partial class Instantiated : IServerMessage
     public Quaternion Rotation { get; set; }
 }
 
-[MemoryPackable]
 public sealed partial class Destroyed : IServerMessage
 {
     public int Sender { get; set; }
     public int ViewId { get; set; }
 }
 
-[MemoryPackable]
 public sealed partial class ViewStateRelay : IServerMessage
 {
     public int Sender { get; set; }
@@ -156,7 +118,6 @@ public sealed partial class ViewStateRelay : IServerMessage
     public byte[] Data { get; set; } = [];
 }
 
-[MemoryPackable]
 public sealed partial class TimeReply : IServerMessage
 {
     public double ClientTime { get; set; }
@@ -164,10 +125,11 @@ public sealed partial class TimeReply : IServerMessage
 }
 
 /// <summary>An operation the server would not carry out, with the reason it logged.</summary>
-[MemoryPackable]
 public sealed partial class Refused : IServerMessage
 {
     public string Operation { get; set; } = "";
     public short Code { get; set; }
     public string Message { get; set; } = "";
+    /// <summary>The network object a refused instantiation was for; 0 otherwise.</summary>
+    public int ViewId { get; set; }
 }

@@ -1,9 +1,7 @@
-using MemoryPack;
 
 namespace Netra.Protocol;
 
 /// <summary>One row of the lobby's room list: only lobby-visible properties travel.</summary>
-[MemoryPackable]
 public sealed partial class RoomListing
 {
     public string Name { get; set; } = "";
@@ -14,7 +12,6 @@ public sealed partial class RoomListing
     public Dictionary<string, NetraValue> Properties { get; set; } = new();
 }
 
-[MemoryPackable]
 public sealed partial class PlayerSnapshot
 {
     public int Actor { get; set; }
@@ -22,7 +19,6 @@ public sealed partial class PlayerSnapshot
     public Dictionary<string, NetraValue> Properties { get; set; } = new();
 }
 
-[MemoryPackable]
 public sealed partial class RoomSnapshot
 {
     public string Name { get; set; } = "";

@@ -20,18 +20,24 @@ public sealed class PasswordHash
         _iterations = iterations;
     }
 
-    public static PasswordHash Create(string password, int iterations)
+    /// <summary>Hashes a password given as UTF-8 bytes; the caller clears them.</summary>
+    public static PasswordHash Create(ReadOnlySpan<byte> password, int iterations)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltSize);
         return new PasswordHash(salt, Derive(password, salt, iterations), iterations);
     }
 
-    public bool Matches(string password)
+    public static PasswordHash Create(string password, int iterations) => Create(Encoding.UTF8.GetBytes(password), iterations);
+
+    public bool Matches(ReadOnlySpan<byte> password)
     {
-        var candidate = Derive(password, _salt, _iterations);
-        return CryptographicOperations.FixedTimeEquals(candidate, _hash);
+        Span<byte> candidate = stackalloc byte[HashSize];
+        Rfc2898DeriveBytes.Pbkdf2(password, _salt, candidate, _iterations, HashAlgorithmName.SHA256);
+        var matches = CryptographicOperations.FixedTimeEquals(candidate, _hash);
+        CryptographicOperations.ZeroMemory(candidate);
+        return matches;
     }
 
-    private static byte[] Derive(string password, byte[] salt, int iterations) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, HashSize);
+    private static byte[] Derive(ReadOnlySpan<byte> password, byte[] salt, int iterations) =>
+        Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, HashSize);
 }

@@ -29,11 +29,11 @@ public sealed class TokenBucket
         return _tokens >= 1;
     }
 
-    public bool TryTake(double now)
+    public bool TryTake(double now, double amount = 1)
     {
         Refill(now);
-        if (_tokens < 1) return false;
-        _tokens -= 1;
+        if (_tokens < amount) return false;
+        _tokens -= amount;
         return true;
     }
 }

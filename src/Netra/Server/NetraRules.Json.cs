@@ -6,8 +6,9 @@ public sealed partial class NetraRules
 {
     /// <summary>
     /// Reads rules for the standalone server:
-    /// <c>{"templates": ["Name"], "room": {"key": {"set": "master", "increment": "anyone", "maxStep": 1, "maxLength": 32}}, "player": {...}}</c>.
-    /// Writer lists are comma-separated among "owner", "master", "anyone" and "none".
+    /// <c>{"templates": ["Name"], "room": {"key": {"set": "master", "increment": "anyone", "maxStep": 1, "perSecond": 20, "maxLength": 32, "type": "int"}}, "player": {...}}</c>.
+    /// Writer lists are comma-separated among "owner", "master", "anyone" and "none"; types are the value kinds
+    /// in lower case ("bool", "byte", "int", "float", "double", "string", "intarray", "vector3", "quaternion").
     /// </summary>
     public static NetraRules FromJson(string json)
     {
@@ -30,7 +31,14 @@ public sealed partial class NetraRules
         element.TryGetProperty("set", out var set) ? ParseWriters(set.GetString()) : fallback.Set,
         element.TryGetProperty("increment", out var increment) ? ParseWriters(increment.GetString()) : NetraWriters.None,
         element.TryGetProperty("maxStep", out var step) ? step.GetInt32() : int.MaxValue,
-        element.TryGetProperty("maxLength", out var length) ? length.GetInt32() : NetraProtocol.MaxStringLength);
+        element.TryGetProperty("maxLength", out var length) ? length.GetInt32() : NetraProtocol.MaxStringLength,
+        element.TryGetProperty("type", out var type) ? ParseType(type.GetString()) : null,
+        element.TryGetProperty("perSecond", out var rate) ? rate.GetInt32() : int.MaxValue);
+
+    private static NetraValueKind ParseType(string? text) =>
+        Enum.TryParse<NetraValueKind>(text, ignoreCase: true, out var kind) && kind is not (NetraValueKind.Null or NetraValueKind.Array)
+            ? kind
+            : throw new FormatException($"Unknown value type \"{text}\"; use bool, byte, int, float, double, string, intarray, vector3 or quaternion.");
 
     private static NetraWriters ParseWriters(string? text)
     {

@@ -14,14 +14,17 @@ public enum NetraWriters
 }
 
 /// <summary>
-/// The write rule of one key: who may set it, who may only raise or lower it by at most
-/// <see cref="MaxStep"/> through the atomic increment, and how long its string values may be.
+/// The write rule of one key: who may set it, who may only raise or lower it by at most <see cref="MaxStep"/>
+/// through the atomic increment, and at most <see cref="MaxIncrementPerSecond"/> in all per writer and second;
+/// the value type it holds (null: any), and how long its string values may be.
 /// </summary>
 public sealed record NetraKeyRule(
     NetraWriters Set,
     NetraWriters Increment = NetraWriters.None,
     int MaxStep = int.MaxValue,
-    int MaxLength = NetraProtocol.MaxStringLength)
+    int MaxLength = NetraProtocol.MaxStringLength,
+    NetraValueKind? Type = null,
+    int MaxIncrementPerSecond = int.MaxValue)
 {
     /// <summary>Room keys the game has not registered: set at creation, read-only afterwards.</summary>
     public static readonly NetraKeyRule DefaultRoom = new(NetraWriters.None);
@@ -34,6 +37,8 @@ public sealed record NetraKeyRule(
     internal bool AllowsIncrement(bool isMaster, bool isOwner, int delta) =>
         AllowsSet(isMaster, isOwner) ||
         (Allows(Increment, isMaster, isOwner) && delta != int.MinValue && Math.Abs(delta) <= MaxStep);
+
+    internal bool Accepts(NetraValue value) => Type is not { } type || value.Kind == type;
 
     private static bool Allows(NetraWriters writers, bool isMaster, bool isOwner) =>
         writers.HasFlag(NetraWriters.Anyone) ||

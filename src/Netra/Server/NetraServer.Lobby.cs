@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Netra.Protocol;
 using Netra.Security;
 
@@ -5,18 +6,6 @@ namespace Netra.Server;
 
 public sealed partial class NetraServer
 {
-    private void Greet(ServerSession session, Hello hello)
-    {
-        if (!session.Crypto.TryEstablish(hello.PublicKey))
-        {
-            Kick(session, "Invalid key exchange.");
-            return;
-        }
-        session.Greeted = true;
-        session.Nickname = Names.CleanNickname(hello.Nickname);
-        Send(session, new Welcome { PublicKey = session.Crypto.PublicKey, ServerTime = Now, Nickname = session.Nickname });
-    }
-
     private void JoinLobby(ServerSession session)
     {
         if (session.Room is not null)
@@ -43,7 +32,7 @@ public sealed partial class NetraServer
         _sent = true;
     }
 
-    /// <summary>Opens an encrypted create or join; anything else inside, or a bad seal, counts as malformed.</summary>
+    /// <summary>Opens an encrypted create or join; anything else inside, or a bad seal, counts as malformed. The plaintext is cleared once read.</summary>
     private void OpenSecure(ServerSession session, SecureRequest secure)
     {
         var plaintext = session.Crypto.Open(secure.Counter, secure.Ciphertext, secure.Tag, SecureChannel.ClientToServer);
@@ -52,68 +41,80 @@ public sealed partial class NetraServer
             BadPacket(session, "secure request failed to open");
             return;
         }
-        if (!MessageCodec.TryDecode(plaintext, NetraProtocol.MaxMessageBytes, out IClientMessage? inner, out var error))
+        IClientMessage? inner;
+        string error;
+        try
         {
-            BadPacket(session, "secure request: " + error);
-            return;
+            if (!MessageCodec.TryDecode(plaintext, NetraProtocol.MaxMessageBytes, out inner, out error)) inner = null;
         }
-        if (MessageChecks.Problem(inner!) is { } problem)
+        finally
         {
-            BadPacket(session, "secure request: " + problem);
-            return;
+            CryptographicOperations.ZeroMemory(plaintext);
         }
         switch (inner)
         {
+            case null:
+                BadPacket(session, "secure request: " + error);
+                AnswerUnread(session, "SecureRequest", NetraErrorCode.Unreadable, "The request could not be read.");
+                break;
             case CreateRoom create: CreateRoomRequest(session, create, encrypted: true); break;
             case JoinRoom join: JoinRoomRequest(session, join, encrypted: true); break;
-            default: BadPacket(session, $"secure request holds {inner!.GetType().Name}"); break;
+            default: BadPacket(session, $"secure request holds {inner.GetType().Name}"); break;
         }
     }
 
     private void CreateFailed(ServerSession session, short code, string message)
     {
         Statistics.Refused++;
-        Log(NetraLogLevel.Warning, $"Refused room creation by {session}: {message}");
+        LogFrom(NetraLogLevel.Warning, "Refused room creation", session.Source, $"Refused room creation by {session}: {message}");
         Send(session, new CreateRoomFailed { Code = code, Message = message });
     }
 
     private void JoinFailed(ServerSession session, short code, string message)
     {
         Statistics.Refused++;
-        Log(NetraLogLevel.Warning, $"Refused join by {session}: {message}");
+        LogFrom(NetraLogLevel.Warning, "Refused join", session.Source, $"Refused join by {session}: {message}");
         Send(session, new JoinRoomFailed { Code = code, Message = message });
     }
 
     private void CreateRoomRequest(ServerSession session, CreateRoom create, bool encrypted)
     {
-        var password = create.Password ?? "";
+        var password = create.Password;
+        create.Password = null;
+        create.Name = Names.CleanRoomName(create.Name);
         if (!Within(session, session.Operations, "room creation"))
             CreateFailed(session, NetraErrorCode.RateLimited, "Too many requests; try again shortly.");
-        else if (password.Length > 0 && !encrypted)
+        else if (password is not null && !encrypted)
             CreateFailed(session, NetraErrorCode.PasswordNotEncrypted, "A room password must be sent encrypted.");
         else if (CheckCreate(session, create) is { } failure)
             CreateFailed(session, failure.Code, failure.Message);
-        else if (password.Length == 0)
+        else if (password is null)
             CreateRoomNow(session, create, null);
         else
-            RunSlow(session, () => PasswordHash.Create(password, _options.PasswordIterations),
-                hash => CreateRoomNow(session, create, hash));
+        {
+            RunPasswordWork(session, () => PasswordHash.Create(password, _options.PasswordIterations), password,
+                hash => CreateRoomNow(session, create, hash),
+                () => CreateFailed(session, NetraErrorCode.ServerBusy, BusyMessage));
+            return;
+        }
+        if (password is not null) CryptographicOperations.ZeroMemory(password);
     }
 
     private (short Code, string Message)? CheckCreate(ServerSession session, CreateRoom create)
     {
         if (session.Room is not null) return (NetraErrorCode.AlreadyInRoom, "Already in a room.");
-        if (!Names.IsValidRoomName(create.Name)) return (NetraErrorCode.InvalidRequest, "A room name must be 1 to 64 printable characters.");
-        if (create.MaxPlayers == 0) return (NetraErrorCode.InvalidCapacity, "A room holds 1 to 255 players.");
-        if (_rooms.ContainsKey(create.Name)) return (NetraErrorCode.RoomNameTaken, $"A room named \"{create.Name}\" already exists.");
+        if (!Names.IsValidRoomName(create.Name)) return (NetraErrorCode.InvalidRequest, $"A room name must be 1 to {NetraProtocol.MaxRoomNameLength} printable characters.");
+        if (create.MaxPlayers is < 1 or > byte.MaxValue) return (NetraErrorCode.InvalidCapacity, "A room holds 1 to 255 players.");
+        if (_rooms.ContainsKey(create.Name)) return (NetraErrorCode.RoomNameTaken, $"A room named {Names.Quote(create.Name)} already exists.");
         if (_rooms.Count >= _options.MaxRooms) return (NetraErrorCode.InvalidRequest, "The server holds too many rooms.");
         var keys = create.LobbyKeys ?? [];
         if (keys.Length > NetraProtocol.MaxLobbyKeys || keys.Any(key => !Names.IsValidKey(key)))
             return (NetraErrorCode.InvalidRequest, "Invalid lobby-visible keys.");
         var properties = create.Properties ?? [];
-        if (properties.Count > NetraProtocol.MaxPropertiesPerTable) return (NetraErrorCode.InvalidRequest, "Too many room properties.");
+        if (properties.Count > NetraProtocol.MaxPropertiesPerTable)
+            return (NetraErrorCode.TooLarge, $"A room holds at most {NetraProtocol.MaxPropertiesPerTable} properties.");
         foreach (var (key, value) in properties)
-            if (CheckValue(key, value, _options.Rules.RoomRule(key)) is { } problem) return (NetraErrorCode.InvalidRequest, problem);
+            if (CheckValue(key, value, _options.Rules.RoomRule(key)) is { } problem) return problem;
         return null;
     }
 
@@ -125,7 +126,7 @@ public sealed partial class NetraServer
             CreateFailed(session, failure.Code, failure.Message);
             return;
         }
-        var room = new ServerRoom(create.Name, create.MaxPlayers, _nextRoomOrder++)
+        var room = new ServerRoom(create.Name, (byte)create.MaxPlayers, _nextRoomOrder++)
         {
             IsOpen = create.IsOpen,
             IsVisible = create.IsVisible,
@@ -138,92 +139,49 @@ public sealed partial class NetraServer
             room.Properties[NetraRules.PasswordMarkKey] = password is not null ? "*" : "";
         _rooms.Add(room.Name, room);
         _roomOrder.Add(room);
-        Log(NetraLogLevel.Info, $"Room \"{room.Name}\" created by {session} (capacity {room.MaxPlayers}{(password is null ? "" : ", password")})");
+        LogFrom(NetraLogLevel.Info, "Room created", session.Source,
+            $"Room {Names.Quote(room.Name)} created by {session} (capacity {room.MaxPlayers}{(password is null ? "" : ", password")})");
         Send(session, new CreatedRoom());
         AddPlayer(room, session);
     }
 
     private void JoinRoomRequest(ServerSession session, JoinRoom join, bool encrypted)
     {
-        var password = join.Password ?? "";
-        if (!Within(session, session.Operations, "join"))
+        var password = join.Password;
+        join.Password = null;
+        try
         {
-            JoinFailed(session, NetraErrorCode.RateLimited, "Too many requests; try again shortly.");
-            return;
-        }
-        if (password.Length > 0 && !encrypted)
-        {
-            JoinFailed(session, NetraErrorCode.PasswordNotEncrypted, "A room password must be sent encrypted.");
-            return;
-        }
-        if (CheckJoin(session, join.Name) is { } failure)
-        {
-            JoinFailed(session, failure.Code, failure.Message);
-            return;
-        }
-        var room = _rooms[join.Name];
-        if (room.Password is not { } hash)
-        {
-            AddPlayer(room, session);
-            return;
-        }
-        if (!session.WrongPasswords.HasToken(Now))
-        {
-            JoinFailed(session, NetraErrorCode.TooManyAttempts, "Too many wrong passwords; wait before trying again.");
-            return;
-        }
-        RunSlow(session, () => password.Length > 0 && hash.Matches(password), matches =>
-        {
-            if (!matches)
-            {
-                session.WrongPasswords.TryTake(Now);
-                JoinFailed(session, NetraErrorCode.WrongPassword, "Wrong password.");
-            }
-            else if (!_rooms.TryGetValue(join.Name, out var current) || current != room)
-                JoinFailed(session, NetraErrorCode.RoomNotFound, $"Room \"{join.Name}\" does not exist.");
-            else if (CheckJoin(session, join.Name) is { } late)
-                JoinFailed(session, late.Code, late.Message);
+            var name = Names.CleanRoomName(join.Name);
+            if (!Within(session, session.Operations, "join"))
+                JoinFailed(session, NetraErrorCode.RateLimited, "Too many requests; try again shortly.");
+            else if (password is not null && !encrypted)
+                JoinFailed(session, NetraErrorCode.PasswordNotEncrypted, "A room password must be sent encrypted.");
+            else if (CheckJoin(session, name) is { } failure)
+                JoinFailed(session, failure.Code, failure.Message);
+            else if (_rooms[name] is { Password: null } open)
+                AddPlayer(open, session);
+            else if (GuessWait(session, _rooms[name]) is > 0 and var wait)
+                JoinFailed(session, NetraErrorCode.TooManyAttempts, $"Too many wrong passwords; wait {Math.Ceiling(wait):0} s before trying again.");
             else
-                AddPlayer(room, session);
-        });
+            {
+                CheckPassword(session, _rooms[name], name, password);
+                password = null;
+            }
+        }
+        finally
+        {
+            if (password is not null) CryptographicOperations.ZeroMemory(password);
+        }
     }
 
     private (short Code, string Message)? CheckJoin(ServerSession session, string name)
     {
         if (session.Room is not null) return (NetraErrorCode.AlreadyInRoom, "Already in a room.");
-        if (!_rooms.TryGetValue(name, out var room)) return (NetraErrorCode.RoomNotFound, $"Room \"{name}\" does not exist.");
-        if (!room.IsOpen) return (NetraErrorCode.RoomClosed, $"Room \"{name}\" is closed.");
-        if (room.IsFull) return (NetraErrorCode.RoomFull, $"Room \"{name}\" is full.");
-        if (room.NextActor > NetraProtocol.MaxActorNumber) return (NetraErrorCode.RoomExhausted, $"Room \"{name}\" takes no more players.");
+        if (!_rooms.TryGetValue(name, out var room)) return (NetraErrorCode.RoomNotFound, $"Room {Names.Quote(name)} does not exist.");
+        if (!room.IsOpen) return (NetraErrorCode.RoomClosed, $"Room {Names.Quote(name)} is closed.");
+        if (room.IsFull) return (NetraErrorCode.RoomFull, $"Room {Names.Quote(name)} is full.");
+        if (room.NextActor > NetraProtocol.MaxActorNumber) return (NetraErrorCode.RoomExhausted, $"Room {Names.Quote(name)} takes no more players.");
         return null;
-    }
-
-    /// <summary>
-    /// Runs password hashing off the lock so other rooms keep flowing; the connection's later messages
-    /// wait in its backlog and are handled after <paramref name="then"/>, keeping their order.
-    /// </summary>
-    private void RunSlow<T>(ServerSession session, Func<T> work, Action<T> then)
-    {
-        session.Busy = true;
-        Task.Run(work).ContinueWith(task =>
-        {
-            lock (_gate)
-            {
-                session.Busy = false;
-                if (session.Closed) return;
-                try
-                {
-                    if (task.IsCompletedSuccessfully) then(task.Result);
-                    else Log(NetraLogLevel.Error, $"Password check for {session} failed: {task.Exception?.GetBaseException().Message}");
-                    DrainBacklog(session);
-                }
-                catch (Exception exception)
-                {
-                    Log(NetraLogLevel.Error, $"Handling a request from {session} failed: {exception}");
-                }
-                Flush();
-            }
-        }, TaskScheduler.Default);
     }
 
     private void LeaveRoom(ServerSession session)
@@ -237,12 +195,14 @@ public sealed partial class NetraServer
         Send(session, new LeftRoom());
     }
 
+    /// <summary>The server's form of the name always goes back to its owner, so both sides show the same name.</summary>
     private void ChangeNickname(ServerSession session, string requested)
     {
         var clean = Names.CleanNickname(requested);
         if (session.Room is not { } room || session.Player is not { } player)
         {
             session.Nickname = clean;
+            Send(session, new NicknameChanged { Actor = 0, Nickname = clean });
             return;
         }
         var unique = UniqueNickname(room, clean, player.Actor);

@@ -19,6 +19,7 @@ public sealed partial class NetraServer
         session.Player = player;
         session.InLobby = false;
         _lobby.Remove(session);
+        lock (_queueGate) session.Group = room.Serve;
 
         Send(session, new JoinedRoom { LocalActor = actor, Room = room.Snapshot() });
         foreach (var item in room.Cache)
@@ -27,7 +28,7 @@ public sealed partial class NetraServer
             if (view.LastState is { } state) Send(session, state);
         Broadcast(room, new PlayerEntered { Player = player.Snapshot() }, except: actor);
         LobbyDelta(room);
-        Log(NetraLogLevel.Info, $"{session} joined room \"{room.Name}\" as player {actor} \"{player.Nickname}\"");
+        LogFrom(NetraLogLevel.Info, "Joined", session.Source, $"{session} joined room {Names.Quote(room.Name)} as player {actor} {Names.Quote(player.Nickname)}");
     }
 
     /// <summary>
@@ -41,6 +42,7 @@ public sealed partial class NetraServer
         room.Players.Remove(actor);
         player.Session.Room = null;
         player.Session.Player = null;
+        lock (_queueGate) player.Session.Group = null;
 
         foreach (var viewId in player.Views)
         {
@@ -56,14 +58,14 @@ public sealed partial class NetraServer
             if (room.MasterActor != 0) Broadcast(room, new MasterChanged { Actor = room.MasterActor });
         }
         Broadcast(room, new PlayerLeft { Actor = actor });
-        Log(NetraLogLevel.Info, $"{player.Session} {why}: out of room \"{room.Name}\" (player {actor})");
+        LogFrom(NetraLogLevel.Info, "Left", player.Session.Source, $"{player.Session} {why}: out of room {Names.Quote(room.Name)} (player {actor})");
 
         if (room.Players.Count == 0)
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
             LobbyDelta(room, gone: true);
-            Log(NetraLogLevel.Info, $"Room \"{room.Name}\" removed (empty)");
+            LogFrom(NetraLogLevel.Info, "Room removed", player.Session.Source, $"Room {Names.Quote(room.Name)} removed (empty)");
         }
         else
         {

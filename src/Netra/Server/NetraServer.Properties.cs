@@ -1,49 +1,46 @@
 using Netra.Protocol;
+using Netra.Security;
 
 namespace Netra.Server;
 
 public sealed partial class NetraServer
 {
-    /// <summary>Limits every value must meet: key form, string length by its rule, array sizes (nesting is bounded by the decoder).</summary>
-    private static string? CheckValue(string key, NetraValue value, NetraKeyRule rule)
+    /// <summary>Limits every value must meet: key form, the type and string length its rule names, no arrays.</summary>
+    private static (short Code, string Message)? CheckValue(string key, NetraValue value, NetraKeyRule rule)
     {
-        if (!Names.IsValidKey(key)) return $"Invalid property key \"{key}\".";
-        return value.Kind switch
-        {
-            NetraValueKind.String when value.AsString().Length > rule.MaxLength => $"\"{key}\" is longer than {rule.MaxLength} characters.",
-            NetraValueKind.Array => $"\"{key}\": properties hold no nested arrays.",
-            _ => null,
-        };
+        if (!Names.IsValidKey(key)) return (NetraErrorCode.InvalidRequest, $"Invalid property key {Names.Quote(key)}.");
+        if (value.Kind == NetraValueKind.Array) return (NetraErrorCode.InvalidRequest, $"{Names.Quote(key)}: properties hold no nested arrays.");
+        if (!value.IsNull && !rule.Accepts(value)) return (NetraErrorCode.WrongType, $"{Names.Quote(key)} holds {rule.Type}, not {value.Kind}.");
+        if (value.Kind == NetraValueKind.String && value.AsString().Length > rule.MaxLength)
+            return (NetraErrorCode.TooLarge, $"{Names.Quote(key)} is longer than {rule.MaxLength} characters.");
+        if (value.Kind == NetraValueKind.IntArray && value.Count > NetraProtocol.MaxArrayLength)
+            return (NetraErrorCode.TooLarge, $"{Names.Quote(key)} holds more than {NetraProtocol.MaxArrayLength} numbers.");
+        return null;
     }
 
     /// <summary>The shared part of every table write: size limits, the rule of each key, the expected values.</summary>
-    private string? CheckWrite(Dictionary<string, NetraValue> table, Dictionary<string, NetraValue> changes,
-        Dictionary<string, NetraValue>? expected, Func<string, NetraKeyRule> rules, bool isMaster, bool isOwner, out short code)
+    private (short Code, string Message)? CheckWrite(Dictionary<string, NetraValue> table, Dictionary<string, NetraValue> changes,
+        Dictionary<string, NetraValue>? expected, Func<string, NetraKeyRule> rules, bool isMaster, bool isOwner)
     {
-        code = NetraErrorCode.InvalidRequest;
-        if (changes.Count is 0 or > NetraProtocol.MaxPropertiesPerWrite) return "A write names 1 to 64 keys.";
+        if (changes.Count == 0) return (NetraErrorCode.InvalidRequest, "A write names at least one key.");
+        if (changes.Count > NetraProtocol.MaxPropertiesPerWrite || (expected?.Count ?? 0) > NetraProtocol.MaxPropertiesPerWrite)
+            return (NetraErrorCode.TooLarge, $"A write names at most {NetraProtocol.MaxPropertiesPerWrite} keys.");
         var added = 0;
         foreach (var (key, value) in changes)
         {
             var rule = rules(key);
             if (CheckValue(key, value, rule) is { } problem) return problem;
             if (!rule.AllowsSet(isMaster, isOwner))
-            {
-                code = NetraErrorCode.NotAllowed;
-                return $"\"{key}\" may not be written by this player (writers: {Describe(rule.Set)}).";
-            }
-            if (value.IsNull) return $"\"{key}\": a property cannot be set to null.";
+                return (NetraErrorCode.NotAllowed, $"{Names.Quote(key)} may not be written by this player (writers: {Describe(rule.Set)}).");
+            if (value.IsNull) return (NetraErrorCode.InvalidRequest, $"{Names.Quote(key)}: a property cannot be set to null.");
             if (!table.ContainsKey(key)) added++;
         }
-        if (table.Count + added > NetraProtocol.MaxPropertiesPerTable) return "The property table is full.";
+        if (table.Count + added > NetraProtocol.MaxPropertiesPerTable) return (NetraErrorCode.TooLarge, "The property table is full.");
         foreach (var (key, value) in expected ?? [])
         {
             var current = table.TryGetValue(key, out var held) ? held : NetraValue.Null;
             if (current != value)
-            {
-                code = NetraErrorCode.ExpectedValueMismatch;
-                return $"\"{key}\" is {current}, not the expected {value}.";
-            }
+                return (NetraErrorCode.ExpectedValueMismatch, $"{Names.Quote(key)} is {Names.Quote(current.ToString(), 32)}, not the expected {Names.Quote(value.ToString(), 32)}.");
         }
         return null;
     }
@@ -58,9 +55,9 @@ public sealed partial class NetraServer
             Refuse(player.Session, "SetRoomProperties", NetraErrorCode.NotAllowed, $"\"{NetraRules.PasswordMarkKey}\" is set by the server only.");
             return;
         }
-        if (CheckWrite(room.Properties, write.Changes, write.Expected, _options.Rules.RoomRule, isMaster, isOwner: false, out var code) is { } problem)
+        if (CheckWrite(room.Properties, write.Changes, write.Expected, _options.Rules.RoomRule, isMaster, isOwner: false) is { } problem)
         {
-            Refuse(player.Session, "SetRoomProperties", code, problem);
+            Refuse(player.Session, "SetRoomProperties", problem.Code, problem.Message);
             return;
         }
         ApplyRoom(room, player.Actor, write.Changes);
@@ -81,9 +78,9 @@ public sealed partial class NetraServer
             return;
         }
         var isMaster = player.Actor == room.MasterActor;
-        if (CheckWrite(target.Properties, write.Changes, write.Expected, _options.Rules.PlayerRule, isMaster, target == player, out var code) is { } problem)
+        if (CheckWrite(target.Properties, write.Changes, write.Expected, _options.Rules.PlayerRule, isMaster, target == player) is { } problem)
         {
-            Refuse(player.Session, "SetPlayerProperties", code, problem);
+            Refuse(player.Session, "SetPlayerProperties", problem.Code, problem.Message);
             return;
         }
         ApplyPlayer(room, player.Actor, target, write.Changes);
@@ -95,7 +92,10 @@ public sealed partial class NetraServer
         Broadcast(room, new PlayerPropertiesChanged { Sender = sender, Actor = target.Actor, Changes = changes });
     }
 
-    /// <summary>Adds to an int property on the server, so two players raising one counter at once lose nothing.</summary>
+    /// <summary>
+    /// Adds to an int property on the server, so two players raising one counter at once lose nothing. A player who
+    /// may only raise the key (not set it) is held to its rule's step and to its rule's sum per second.
+    /// </summary>
     private void Increment(ServerRoom room, ServerPlayer player, IncrementProperty increment)
     {
         ServerPlayer? target = null;
@@ -108,18 +108,30 @@ public sealed partial class NetraServer
         var rule = target is null ? _options.Rules.RoomRule(key) : _options.Rules.PlayerRule(key);
         var table = target is null ? room.Properties : target.Properties;
         var isMaster = player.Actor == room.MasterActor;
+        var isOwner = target == player;
         string? problem = null;
-        if (!Names.IsValidKey(key) || key == NetraRules.PasswordMarkKey) problem = $"\"{key}\" cannot be incremented.";
-        else if (!rule.AllowsIncrement(isMaster, target == player, increment.Delta))
-            problem = $"\"{key}\" may not be raised by {increment.Delta} by this player.";
+        var code = NetraErrorCode.NotAllowed;
+        if (!Names.IsValidKey(key) || key == NetraRules.PasswordMarkKey) problem = $"{Names.Quote(key)} cannot be incremented.";
+        else if (!rule.AllowsIncrement(isMaster, isOwner, increment.Delta))
+            problem = $"{Names.Quote(key)} may not be raised by {increment.Delta} by this player.";
+        else if (rule.Type is { } type && type != NetraValueKind.Int)
+            (problem, code) = ($"{Names.Quote(key)} holds {type}, not an int.", NetraErrorCode.WrongType);
         var current = 0;
         if (problem is null && table.TryGetValue(key, out var held) && !held.TryGetInt(out current))
-            problem = $"\"{key}\" holds {held.Kind}, not an int.";
+            (problem, code) = ($"{Names.Quote(key)} holds {held.Kind}, not an int.", NetraErrorCode.WrongType);
         long sum = (long)current + increment.Delta;
-        if (problem is null && sum is > int.MaxValue or < int.MinValue) problem = $"\"{key}\" would overflow.";
+        if (problem is null && sum is > int.MaxValue or < int.MinValue) problem = $"{Names.Quote(key)} would overflow.";
+        if (problem is null && !rule.AllowsSet(isMaster, isOwner) && rule.MaxIncrementPerSecond != int.MaxValue)
+        {
+            var now = Now;
+            if (!player.IncrementBudgets.TryGetValue(key, out var budget))
+                player.IncrementBudgets[key] = budget = new TokenBucket(rule.MaxIncrementPerSecond, rule.MaxIncrementPerSecond, now);
+            if (!budget.TryTake(now, Math.Abs((long)increment.Delta)))
+                (problem, code) = ($"{Names.Quote(key)} may be raised by at most {rule.MaxIncrementPerSecond} a second by this player.", NetraErrorCode.RateLimited);
+        }
         if (problem is not null)
         {
-            Refuse(player.Session, "Increment", NetraErrorCode.NotAllowed, problem);
+            Refuse(player.Session, "Increment", code, problem);
             return;
         }
         var changes = new Dictionary<string, NetraValue> { [key] = (int)sum };

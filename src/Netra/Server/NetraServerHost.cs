@@ -6,19 +6,33 @@ namespace Netra.Server;
 
 /// <summary>
 /// Runs the server as a console program until Ctrl-C or SIGTERM:
-/// <c>[--port N] [--bind ADDRESS] [--app ID] [--rules FILE]</c>. Shared by Netra.Server and the game's --server mode.
+/// <c>[--port N] [--bind ADDRESS] [--app ID] [--rules FILE] [--data DIR] [--verbose]</c>. Shared by Netra.Server and
+/// the game's --server mode. It prints its limits at start-up; <c>--verbose</c> adds the transport's debug lines.
 /// </summary>
 public static class NetraServerHost
 {
-    public const string Usage = "options: --port N (default 47015)  --bind ADDRESS (default 127.0.0.1)  --app ID (default orv)  --rules FILE (JSON write rules and templates)";
+    public const string Usage = "options: --port N (default 47015)  --bind ADDRESS (default 127.0.0.1)  --app ID (default orv)  --rules FILE (JSON write rules and templates)  --data DIR (identity key; default the game's data directory)  --verbose (transport debug lines)";
+
+    /// <summary>The game's data directory: ORV_DATA_DIR when set, else Orv under the user's local application data.</summary>
+    public static string DefaultDataDirectory
+    {
+        get
+        {
+            var overridden = Environment.GetEnvironmentVariable("ORV_DATA_DIR");
+            if (!string.IsNullOrWhiteSpace(overridden)) return overridden;
+            var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+            return Path.Combine(string.IsNullOrEmpty(baseDir) ? Path.GetTempPath() : baseDir, "Orv");
+        }
+    }
 
     public static int Run(string[] args, NetraRules? rules, TextWriter output) => Run(args, rules, output, CancellationToken.None);
 
     /// <summary>As <see cref="Run(string[], NetraRules?, TextWriter)"/>; also stops when <paramref name="stopping"/> is cancelled.</summary>
     public static int Run(string[] args, NetraRules? rules, TextWriter output, CancellationToken stopping)
     {
-        var log = MakeLog(output);
-        var options = new NetraServerOptions { Log = log, Rules = rules ?? new NetraRules() };
+        var verbose = args.Contains("--verbose");
+        var log = MakeLog(output, verbose);
+        var options = new NetraServerOptions { Log = log, Rules = rules ?? new NetraRules(), DataDirectory = DefaultDataDirectory };
         var bind = IPAddress.Loopback;
         var port = NetraProtocol.DefaultPort;
         try
@@ -32,7 +46,8 @@ public static class NetraServerHost
                     case "--bind": bind = IPAddress.Parse(Value()); break;
                     case "--app": options.AppId = Value(); break;
                     case "--rules": options.Rules = NetraRules.FromJson(File.ReadAllText(Value())); break;
-                    case "--server": break;
+                    case "--data": options.DataDirectory = Value(); break;
+                    case "--server" or "--verbose": break;
                     case "--help" or "-h": output.WriteLine(Usage); return 0;
                     default: throw new FormatException($"Unknown option {args[i]}.");
                 }
@@ -45,7 +60,17 @@ public static class NetraServerHost
             return 2;
         }
 
-        using var server = new NetraServer(options);
+        NetraServer server;
+        try
+        {
+            server = new NetraServer(options);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            log(NetraLogLevel.Error, $"The identity key in {options.DataDirectory} could not be read or made: {exception.Message}");
+            return 1;
+        }
+        using var running = server;
         if (!server.Start(bind, port))
         {
             log(NetraLogLevel.Error, $"Cannot listen on {bind}:{port}; is another server running there?");
@@ -69,11 +94,12 @@ public static class NetraServerHost
             ? port
             : throw new FormatException($"\"{text}\" is not a port number.");
 
-    private static NetraLogger MakeLog(TextWriter output)
+    private static NetraLogger MakeLog(TextWriter output, bool verbose)
     {
         var gate = new object();
         return (level, message) =>
         {
+            if (level == NetraLogLevel.Debug && !verbose) return;
             lock (gate) output.WriteLine($"{DateTime.Now:HH:mm:ss} {level.ToString().ToUpperInvariant(),-7} {message}");
         };
     }

@@ -5,6 +5,9 @@ namespace Netra.Server;
 
 internal sealed class ServerPlayer(ServerSession session, int actor, string nickname)
 {
+    /// <summary>Per key, how much more this player may add through increments this second.</summary>
+    public Dictionary<string, TokenBucket> IncrementBudgets { get; } = new(StringComparer.Ordinal);
+
     public ServerSession Session { get; } = session;
     public int Actor { get; } = actor;
     public string Nickname { get; set; } = nickname;
@@ -25,9 +28,11 @@ internal sealed class ServerView(int viewId, int owner, CachedItem creation)
 }
 
 /// <summary>A message the room replays to late joiners, in the order it was first sent.</summary>
-internal sealed class CachedItem(IServerMessage message, int sender, int? viewId, bool senderLifetime)
+internal sealed class CachedItem(IServerMessage message, int sender, int? viewId, bool senderLifetime, int bytes)
 {
     public IServerMessage Message { get; } = message;
+    /// <summary>About what it costs to keep and to replay.</summary>
+    public int Bytes { get; } = bytes;
     public int Sender { get; } = sender;
     /// <summary>The view the item is about: an instantiation's id, or element 0 of an event's array content.</summary>
     public int? ViewId { get; } = viewId;
@@ -38,7 +43,7 @@ internal sealed class CachedItem(IServerMessage message, int sender, int? viewId
 /// <summary>
 /// One room's whole state. Rooms never touch each other's state, so each could live in its own process.
 /// </summary>
-internal sealed partial class ServerRoom(string name, byte maxPlayers, long order)
+internal sealed class ServerRoom(string name, byte maxPlayers, long order)
 {
     public string Name { get; } = name;
     public byte MaxPlayers { get; } = maxPlayers;
@@ -57,6 +62,16 @@ internal sealed partial class ServerRoom(string name, byte maxPlayers, long orde
     public Dictionary<int, ServerView> Views { get; } = new();
     public List<CachedItem> Cache { get; } = [];
     public int CachedCount { get; set; }
+    public long CachedBytes { get; private set; }
+    private readonly Dictionary<int, long> _cachedBytesBySender = new();
+
+    /// <summary>Wrong passwords tried at this room, whoever tried them.</summary>
+    public GuessGuard? Guesses { get; set; }
+
+    /// <summary>This room's turn in serving its members' packets.</summary>
+    public ServeGroup Serve { get; } = new();
+
+    public long CachedBytesOf(int sender) => _cachedBytesBySender.GetValueOrDefault(sender);
 
     public bool IsFull => Players.Count >= MaxPlayers;
 
@@ -91,6 +106,8 @@ internal sealed partial class ServerRoom(string name, byte maxPlayers, long orde
     {
         Cache.Add(item);
         CachedCount++;
+        CachedBytes += item.Bytes;
+        _cachedBytesBySender[item.Sender] = CachedBytesOf(item.Sender) + item.Bytes;
     }
 
     public void RemoveCached(Func<CachedItem, bool> match)
@@ -100,6 +117,8 @@ internal sealed partial class ServerRoom(string name, byte maxPlayers, long orde
             {
                 item.Removed = true;
                 CachedCount--;
+                CachedBytes -= item.Bytes;
+                _cachedBytesBySender[item.Sender] = CachedBytesOf(item.Sender) - item.Bytes;
             }
         if (Cache.Count > 64 && CachedCount < Cache.Count / 2) Cache.RemoveAll(item => item.Removed);
     }

@@ -12,6 +12,7 @@ public sealed partial class NetraService : INetraObjectHandler
     {
         _templates.Add(name);
         _options.Rules.Template(name);
+        Client.RegisterTemplate(name);
     }
 
     public bool IsRegisteredTemplate(string name) => _templates.Contains(name);
@@ -24,7 +25,8 @@ public sealed partial class NetraService : INetraObjectHandler
     {
         if (!_templates.Contains(template))
         {
-            Log.Error($"\"{template}\" is not registered for network creation.");
+            // The client refuses it too, in the server's words, and reports it as the server's refusals are.
+            Client.Instantiate(template, position, rotation);
             return null;
         }
         if (_ctx.Templates.Get(template) is not { } prototype) return null;

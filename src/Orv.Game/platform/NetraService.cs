@@ -23,7 +23,11 @@ public sealed partial class NetraService : IDisposable
     {
         _ctx = ctx;
         _options = options;
-        Client = new NetraClient(options.ToSettings(), new NetraClientOptions { Log = (level, message) => Write(level, message) });
+        Client = new NetraClient(options.ToSettings(), new NetraClientOptions
+        {
+            Log = (level, message) => Write(level, message),
+            DataDirectory = options.DataDirectory,
+        });
         Client.ObjectHandler = this;
         ctx.Systems.Add(FrameSlot.NetworkDispatch, FrameSystemName, Pump);
     }
@@ -75,6 +79,7 @@ public sealed partial class NetraService : IDisposable
         {
             AppId = _options.AppId,
             Rules = _options.Rules,
+            DataDirectory = _options.DataDirectory,
             Log = (level, message) => Write(level, "(server) " + message),
         });
         if (server.Start(IPAddress.Loopback, _options.Port))
@@ -93,8 +98,12 @@ public sealed partial class NetraService : IDisposable
         Client.Service();
     }
 
-    private void Write(NetraLogLevel level, string message) =>
+    /// <summary>The game's log has no debug level: the transport's own chatter stays out of it.</summary>
+    private void Write(NetraLogLevel level, string message)
+    {
+        if (level == NetraLogLevel.Debug) return;
         _ctx.Log.Write(level switch { NetraLogLevel.Error => LogLevel.Error, NetraLogLevel.Warning => LogLevel.Warning, _ => LogLevel.Info }, message, null);
+    }
 
     /// <summary>Disconnects, stops a hosted server (its players see a clean disconnect) and leaves the frame.</summary>
     public void Dispose()

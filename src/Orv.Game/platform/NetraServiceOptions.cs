@@ -26,6 +26,15 @@ public sealed class NetraServiceOptions
     /// <summary>The loopback port of the embedded server.</summary>
     public int Port { get; set; } = NetraProtocol.DefaultPort;
 
+    /// <summary>
+    /// Where the client pins the room servers' identity keys and a hosted server keeps its own; null (tests) pins
+    /// nothing and gives a hosted server a key for its run only. The settings file's directory when read from one.
+    /// </summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>The fingerprint of a changed server identity key the player accepts ("acceptServerKey" in the settings file).</summary>
+    public string AcceptServerKey { get; set; } = "";
+
     /// <summary>Write rules of the room and player keys, and the instantiable templates, for a hosted server.</summary>
     public NetraRules Rules { get; set; } = NetraGameRules.Create();
 
@@ -34,7 +43,7 @@ public sealed class NetraServiceOptions
 
     public NetraSettings ToSettings()
     {
-        var settings = new NetraSettings { AppId = AppId, Region = Region };
+        var settings = new NetraSettings { AppId = AppId, Region = Region, AcceptServerKey = AcceptServerKey };
         if (ConnectAddress is not null)
         {
             settings.DefaultAddress = ConnectAddress;
@@ -46,12 +55,13 @@ public sealed class NetraServiceOptions
     }
 
     /// <summary>
-    /// Reads <c>netra.json</c> from the user's data directory (<c>{"port": 47015, "region": "eu", "regions": {"eu": "host:port"}}</c>);
-    /// a missing file is written with the defaults for the player to edit, a broken one is logged and ignored.
+    /// Reads <c>netra.json</c> from the user's data directory (<c>{"port": 47015, "region": "eu", "regions": {"eu": "host:port"},
+    /// "acceptServerKey": ""}</c>); a missing file is written with the defaults for the player to edit, a broken one
+    /// is logged and ignored. "acceptServerKey" takes the fingerprint the game logged when a server's identity changed.
     /// </summary>
     public static NetraServiceOptions FromSettingsFile(string directory, string? connectOverride = null)
     {
-        var options = new NetraServiceOptions { ConnectAddress = connectOverride };
+        var options = new NetraServiceOptions { ConnectAddress = connectOverride, DataDirectory = directory };
         var path = Path.Combine(directory, SettingsFileName);
         try
         {
@@ -65,6 +75,7 @@ public sealed class NetraServiceOptions
             if (root.TryGetProperty("port", out var port) && port.TryGetInt32(out var number) && number is > 0 and < 65536)
                 options.Port = number;
             if (root.TryGetProperty("region", out var region)) options.Region = region.GetString() ?? "";
+            if (root.TryGetProperty("acceptServerKey", out var accept)) options.AcceptServerKey = accept.GetString() ?? "";
             if (root.TryGetProperty("regions", out var regions))
                 foreach (var entry in regions.EnumerateObject())
                     if (entry.Value.GetString() is { Length: > 0 } address) options.RegionAddresses[entry.Name] = address;
@@ -86,7 +97,8 @@ public sealed class NetraServiceOptions
             {
               "port": {{options.Port}},
               "region": "",
-              "regions": {}
+              "regions": {},
+              "acceptServerKey": ""
             }
             """);
         File.Move(temporary, path, overwrite: true);

@@ -47,4 +47,5 @@ public abstract class NetworkCallbacks : NetworkBehaviour, INetraCallbacks
     public virtual void OnPlayerPropertiesChanged(NetraPlayer target, IReadOnlyDictionary<string, NetraValue> changes, int sender) { }
     public virtual void OnEvent(NetraEvent received) { }
     public virtual void OnOperationRefused(string operation, short code, string message) { }
+    public virtual void OnServerIdentityChanged(string address, string fingerprint) { }
 }

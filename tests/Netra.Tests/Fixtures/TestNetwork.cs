@@ -47,6 +47,7 @@ public sealed class TestNetwork : IDisposable
         var options = new NetraClientOptions { Log = (level, message) => { } };
         if (clock is not null) options.Clock = clock;
         var client = new TestClient(new NetraClient(settings, options), nickname);
+        foreach (var template in Options.Rules.Templates) client.Net.RegisterTemplate(template);
         _clients.Add(client);
         if (connect)
         {
