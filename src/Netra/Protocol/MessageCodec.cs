@@ -96,8 +96,20 @@ public sealed class MessageCodec
         catch (Exception exception)
         {
             // The parser is managed and bounds-checked: a failure only ever drops this packet.
-            error = exception is InvalidProtocolBufferException ? exception.Message : exception.GetType().Name;
+            error = exception is InvalidProtocolBufferException ? Short(exception.Message) : exception.GetType().Name;
             return false;
         }
     }
+
+    /// <summary>The parser's explanations run to several sentences; the log wants the cause in a few words.</summary>
+    private static string Short(string message) => message switch
+    {
+        _ when message.Contains("ended unexpectedly", StringComparison.Ordinal) => "truncated",
+        _ when message.Contains("invalid tag", StringComparison.OrdinalIgnoreCase) => "invalid field tag",
+        _ when message.Contains("negative size", StringComparison.OrdinalIgnoreCase) => "negative length",
+        _ when message.Contains("recursion", StringComparison.OrdinalIgnoreCase) => "nested too deep",
+        _ when message.Contains("malformed varint", StringComparison.OrdinalIgnoreCase) => "malformed number",
+        _ when message.Contains("wire type", StringComparison.OrdinalIgnoreCase) => "invalid wire type",
+        _ => message.Length <= 60 ? message : message[..60] + "…",
+    };
 }
