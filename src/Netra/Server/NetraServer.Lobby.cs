@@ -49,7 +49,7 @@ public sealed partial class NetraServer
         }
         finally
         {
-            CryptographicOperations.ZeroMemory(plaintext);
+            Clear(plaintext);
         }
         switch (inner)
         {
@@ -97,7 +97,7 @@ public sealed partial class NetraServer
                 () => CreateFailed(session, NetraErrorCode.ServerBusy, BusyMessage));
             return;
         }
-        if (password is not null) CryptographicOperations.ZeroMemory(password);
+        if (password is not null) Clear(password);
     }
 
     private (short Code, string Message)? CheckCreate(ServerSession session, CreateRoom create)
@@ -170,7 +170,7 @@ public sealed partial class NetraServer
         }
         finally
         {
-            if (password is not null) CryptographicOperations.ZeroMemory(password);
+            if (password is not null) Clear(password);
         }
     }
 

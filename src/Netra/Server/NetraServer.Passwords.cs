@@ -16,6 +16,15 @@ public sealed partial class NetraServer
     private GuessGuard? _crowd;
     private int _passwordJobs;
 
+    /// <summary>Each buffer that held a password or a decrypted request, once it has been cleared (for tests).</summary>
+    internal event Action<byte[]>? SecretCleared;
+
+    private void Clear(byte[] secret)
+    {
+        CryptographicOperations.ZeroMemory(secret);
+        SecretCleared?.Invoke(secret);
+    }
+
     private GuessGuard NewGuard(int freeTries) =>
         new(freeTries, _options.WrongPasswordBackoffSeconds, _options.WrongPasswordMaxBackoffSeconds);
 
@@ -71,7 +80,7 @@ public sealed partial class NetraServer
         if (_passwordJobs >= Math.Max(1, _options.PasswordWorkers) + Math.Max(0, _options.PasswordQueue))
         {
             Statistics.PasswordsBusy++;
-            if (secret is not null) CryptographicOperations.ZeroMemory(secret);
+            if (secret is not null) Clear(secret);
             busy();
             return;
         }
@@ -85,7 +94,7 @@ public sealed partial class NetraServer
             }
             finally
             {
-                if (secret is not null) CryptographicOperations.ZeroMemory(secret);
+                if (secret is not null) Clear(secret);
             }
         }, CancellationToken.None, TaskCreationOptions.None, _passwordScheduler).ContinueWith(task =>
         {

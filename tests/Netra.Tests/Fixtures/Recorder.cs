@@ -27,6 +27,7 @@ public sealed class Recorder : INetraCallbacks, INetraObjectHandler
     public void OnJoinedRoom() => Lines.Add("joined");
     public void OnJoinRoomFailed(short code, string message) { JoinFailure = (code, message); Lines.Add($"join failed {code}"); }
     public void OnJoinedLobby() => Lines.Add("lobby");
+    public void OnServerIdentityChanged(string address, string fingerprint) => Lines.Add($"identity changed {fingerprint}");
     public void OnRoomListUpdate(IReadOnlyList<NetraRoomInfo> rooms)
     {
         RoomRows.AddRange(rooms);

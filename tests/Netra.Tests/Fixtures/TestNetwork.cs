@@ -12,7 +12,7 @@ public sealed class TestNetwork : IDisposable
 
     private readonly List<TestClient> _clients = [];
 
-    public TestNetwork(Action<NetraServerOptions>? configure = null)
+    public TestNetwork(Action<NetraServerOptions>? configure = null, int port = 0)
     {
         Options = new NetraServerOptions
         {
@@ -22,7 +22,7 @@ public sealed class TestNetwork : IDisposable
         };
         configure?.Invoke(Options);
         Server = new NetraServer(Options);
-        if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
+        if (!Server.Start(IPAddress.Loopback, port)) throw new InvalidOperationException("The test server did not start.");
     }
 
     public NetraServerOptions Options { get; }
@@ -41,10 +41,13 @@ public sealed class TestNetwork : IDisposable
         .Room("gn", new NetraKeyRule(NetraWriters.None, MaxLength: 32))
         .Player("k", new NetraKeyRule(NetraWriters.Owner, NetraWriters.Anyone, MaxStep: 1));
 
-    public TestClient Client(string nickname, INetraClock? clock = null, string? address = null, string appId = "orv", bool connect = true)
+    public IReadOnlyList<TestClient> Clients => _clients;
+
+    public TestClient Client(string nickname, INetraClock? clock = null, string? address = null, string appId = "orv", bool connect = true,
+        string? dataDirectory = null, string acceptKey = "")
     {
-        var settings = new NetraSettings { AppId = appId, DefaultAddress = address ?? Address };
-        var options = new NetraClientOptions { Log = (level, message) => { } };
+        var settings = new NetraSettings { AppId = appId, DefaultAddress = address ?? Address, AcceptServerKey = acceptKey };
+        var options = new NetraClientOptions { Log = (level, message) => { }, DataDirectory = dataDirectory };
         if (clock is not null) options.Clock = clock;
         var client = new TestClient(new NetraClient(settings, options), nickname);
         foreach (var template in Options.Rules.Templates) client.Net.RegisterTemplate(template);
