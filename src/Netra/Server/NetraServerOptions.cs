@@ -52,8 +52,11 @@ public sealed class NetraServerOptions
     public double StreamsPerSecond { get; set; } = 120;
     public double StreamsBurst { get; set; } = 240;
 
-    /// <summary>Packets of one connection waiting to be served; past this its packets are dropped as over its rate.</summary>
-    public int MaxQueuedPackets { get; set; } = 256;
+    /// <summary>
+    /// Packets of one connection waiting to be served; past this its packets are dropped as over its rate. It holds
+    /// more than all the bursts together, so an honest burst always waits its turn and is never dropped here.
+    /// </summary>
+    public int MaxQueuedPackets { get; set; } = 1024;
 
     /// <summary>Malformed packets tolerated per connection within <see cref="BadPacketWindowSeconds"/> before it is dropped.</summary>
     public int MaxBadPackets { get; set; } = 20;
