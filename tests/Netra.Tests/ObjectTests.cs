@@ -114,3 +114,49 @@ public class ObjectTests
         Assert.Equal((new Vector3(179, 0, 0), 42), (lateCopies[made.ViewId].Position, lateCopies[made.ViewId].Extra));
     }
 }
+
+public class ClientObjectFaultTests
+{
+    [Fact]
+    public void A_destroyed_view_stops_streaming_though_it_was_never_unregistered()
+    {
+        var clock = new ManualClock();
+        using var net = new TestNetwork(options => options.MaxBadPackets = 3);
+        var owner = net.Client("Owner", clock);
+        owner.Net.CreateRoom("r", new NetraRoomOptions { MaxPlayers = 4 });
+        net.Until(() => owner.Net.InRoom, "in");
+        var made = owner.Net.Instantiate(TestNetwork.Character, Vector3.Zero, Quaternion.Identity)!;
+        var view = new TestView(made.ViewId);
+        owner.Net.RegisterView(view);
+        for (var frame = 0; frame < 30; frame++) { view.Position.X = frame; net.Pump(); clock.Advance(1 / 60.0); }
+        owner.Net.Destroy(made.ViewId);
+        var sent = owner.Net.Statistics.ViewStatesSent;
+        for (var frame = 0; frame < 120; frame++) { view.Position.X = -frame; net.Pump(); clock.Advance(1 / 60.0); }
+        Assert.Equal(sent, owner.Net.Statistics.ViewStatesSent);
+        owner.Net.RaiseEvent(1, 1, new NetraRaiseOptions(Receivers: NetraReceivers.All));
+        net.Until(() => owner.Recorder.Events.Count == 1, "still in the room");
+        Assert.Equal(0, net.Server.Statistics.Malformed);
+    }
+
+    [Fact]
+    public void An_unknown_template_is_refused_by_the_client_first_and_a_server_refusal_takes_the_local_copy_away()
+    {
+        using var net = new TestNetwork();
+        var owner = net.Create("Owner", "r");
+        var other = net.Join("Other", "r");
+        Assert.Null(owner.Net.Instantiate("Bomb", Vector3.Zero, Quaternion.Identity));
+        net.Until(() => owner.Recorder.Refusals.Count == 1, "the local refusal");
+        Assert.Equal(("Instantiate", NetraErrorCode.UnknownTemplate, "\"Bomb\" is not a registered template."), owner.Recorder.Refusals[0]);
+
+        // Registered here, unknown to the server: the copy made here is destroyed again when the server refuses.
+        owner.Net.RegisterTemplate("Phantom");
+        var made = owner.Net.Instantiate("Phantom", Vector3.Zero, Quaternion.Identity)!;
+        owner.Net.RegisterView(new TestView(made.ViewId));
+        net.Until(() => owner.Recorder.Refusals.Count == 2, "the server's refusal");
+        Assert.Equal(("Instantiate", NetraErrorCode.UnknownTemplate, "\"Phantom\" is not a registered template."), owner.Recorder.Refusals[1]);
+        Assert.Equal([made.ViewId], owner.Recorder.Destroyed);
+        Assert.False(owner.Net.Destroy(made.ViewId));
+        net.Settle(owner, other);
+        Assert.Empty(other.Recorder.Made);
+    }
+}

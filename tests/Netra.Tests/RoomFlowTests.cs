@@ -55,7 +55,7 @@ public class RoomFlowTests
     [Fact]
     public void A_master_that_times_out_hands_over_and_its_objects_and_cache_go_for_all()
     {
-        using var net = new TestNetwork(options => options.DisconnectTimeoutMs = 1500);
+        using var net = new TestNetwork(options => (options.PingIntervalMs, options.DisconnectTimeoutMs) = (250, 1000));
         using var raw = net.Raw();
         net.Seat(raw, new Protocol.CreateRoom { Name = "r", MaxPlayers = 4 });
         raw.Send(new Protocol.Instantiate { ViewId = 1001, Template = TestNetwork.Character });

@@ -44,6 +44,8 @@ public class GameRulesTests
             (other, "only the master runs the countdown", c => c.SetRoomProperties(One("st", 3)), "refused"),
             (other, "anyone captures a point", c => c.SetRoomProperties(One("act", 1)), "ok"),
             (other, "a joiner widens the kill rule", c => c.SetRoomProperties(One("km", 0)), "ok"),
+            (other, "the kill rule is an int", c => c.SetRoomProperties(One("km", "not an int")), "refused"),
+            (other, "a point's owner is a team number", c => c.SetRoomProperties(One("act", 1.5f)), "refused"),
             (other, "the display name is fixed", c => c.SetRoomProperties(One("gn", "Mine")), "refused"),
             (other, "a join counts one", c => c.IncrementRoomProperty("rc", 1), "ok"),
             (other, "a join never counts two", c => c.IncrementRoomProperty("rc", 2), "refused"),
@@ -58,6 +60,8 @@ public class GameRulesTests
             (other, "survivors are placed by anyone", c => c.SetPlayerProperties(m, One("pl", 1)), "ok"),
             (other, "nobody writes another's deaths", c => c.SetPlayerProperties(m, One("d", 3)), "refused"),
             (other, "a player writes its own table", c => c.SetPlayerProperties(o, One("d", 1)), "ok"),
+            (other, "deaths are counted in ints", c => c.SetPlayerProperties(o, One("d", "one")), "refused"),
+            (other, "the loaded flag is a bool", c => c.SetPlayerProperties(o, One("wl", 1)), "refused"),
         ];
         foreach (var group in cases.GroupBy(entry => entry.Writer))
         {

@@ -83,3 +83,37 @@ public class NetworkObjectTests
         Assert.True(late.Client.IsMessageQueueRunning);
     }
 }
+
+public class NetworkObjectRefusalTests
+{
+    [Fact]
+    public void A_template_the_server_does_not_know_is_made_and_then_taken_away_again_with_the_refusal_reported()
+    {
+        using var world = new NetworkWorld();
+        var owner = world.InRoom("Owner");
+        var viewer = world.InRoom("Viewer");
+        var refusals = new List<string>();
+        owner.Do(() =>
+        {
+            owner.Context.Templates.Register("Phantom", GameCopy.BuildCharacter);
+            owner.Service.RegisterTemplate("Phantom");
+        });
+        owner.Client.AddCallbackTarget(new RefusalNotes(refusals));
+        var phantom = owner.Do(() => owner.Service.Instantiate("Phantom", Vector3.Zero, Quaternion.Identity))!;
+        Assert.True(EngineObject.IsAlive(phantom));
+        world.Until(() => refusals.Count == 1, "the server's refusal");
+        Assert.False(EngineObject.IsAlive(phantom));
+        Assert.Equal("Instantiate: \"Phantom\" is not a registered template.", refusals[0]);
+        Assert.Empty(viewer.Probes());
+
+        // A template nobody registered is refused before anything is made, in the same words.
+        Assert.Null(owner.Do(() => owner.Service.Instantiate("Nobody", Vector3.Zero, Quaternion.Identity)));
+        world.Until(() => refusals.Count == 2, "the local refusal");
+        Assert.Equal("Instantiate: \"Nobody\" is not a registered template.", refusals[1]);
+    }
+
+    private sealed class RefusalNotes(List<string> notes) : INetraCallbacks
+    {
+        public void OnOperationRefused(string operation, short code, string message) => notes.Add($"{operation}: {message}");
+    }
+}
