@@ -17,7 +17,9 @@ namespace Orv.Bench;
 /// events; <see cref="Load"/> multiplies the base rates (20 states and 2 events per second) until the server
 /// saturates. Each measured window prints relayed messages per second (view states and events), view states
 /// lost on the way, relayed messages per server core, relay latency (send to receipt by another player, both
-/// ends' queues included; overall and per kind) and the server's memory.
+/// ends' queues included; overall and per kind) and the server's memory. At the first load it also measures the
+/// server under attack (<see cref="NetraAttackFigures"/>): a calm room's p99 during a flood by 32 connections, the
+/// time to a new master after a killed master, and the wrong-password checks per second one host gets across reconnections.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
 public class NetraFanOutBenchmarks
@@ -26,7 +28,7 @@ public class NetraFanOutBenchmarks
     private const double WindowSeconds = 3;
 
     [Params(64)] public int Rooms;
-    [Params(1, 2, 4, 8)] public int Load;
+    [Params(1, 2, 4)] public int Load;
 
     private Process _server = null!;
     private FanOutLoad _load = null!;
@@ -50,6 +52,7 @@ public class NetraFanOutBenchmarks
             // Everyone streams only once every room is full, so joining never competes with the load.
             _load.Streaming = true;
             Thread.Sleep(1000);
+            if (Load == 1) _figures.AddRange(NetraAttackFigures.Measure(port).Select(line => "under attack, beside the load: " + line));
         }
         catch
         {
@@ -98,8 +101,9 @@ public class NetraFanOutBenchmarks
         }
         var rules = Path.Combine(Path.GetTempPath(), $"netra-bench-rules-{port}.json");
         File.WriteAllText(rules, """{ "templates": ["Bench"] }""");
+        var data = Directory.CreateTempSubdirectory("netra-bench-").FullName;
         var dll = Path.Combine(root, "src", "Netra.Server", "bin", "Release", "net10.0", "Netra.Server.dll");
-        var server = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" --port {port} --rules \"{rules}\"")
+        var server = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" --port {port} --rules \"{rules}\" --data \"{data}\"")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
