@@ -133,7 +133,8 @@ internal static class NetraAttackFigures
                     else if (message is JoinedRoom) seated = true;
                     else if (message is JoinRoomFailed) peer.Send(codec.Encode(new JoinRoom { Name = "flood-" + index / 8 }), 0, DeliveryMethod.ReliableOrdered);
                 };
-                net.Start();
+                // The flood comes from one host of its own; the calm players from another.
+                net.Start(IPAddress.Parse("127.0.0.7"), IPAddress.IPv6None, 0);
                 var writer = new NetDataWriter();
                 writer.Put(NetraProtocol.ConnectionKey("orv"));
                 var peer = net.Connect("127.0.0.1", port, writer)!;

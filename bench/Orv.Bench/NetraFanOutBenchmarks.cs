@@ -289,6 +289,7 @@ internal sealed class FanOutLoad : IDisposable
         private long _nextState;
         private long _nextEvent;
         private long _retryJoin;
+        private long _retryConnect;
         private int _viewId;
         private uint _sequence;
         private readonly int _phase;
@@ -319,7 +320,8 @@ internal sealed class FanOutLoad : IDisposable
         {
             _driver = driver;
             _codec = codec;
-            Net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0);
+            // Thirty players a source address: the server holds each address to its per-address limit.
+            Net.StartInManualMode(new IPAddress([127, 0, 1, (byte)(1 + _phase / 30)]), IPAddress.IPv6None, 0);
             var key = new NetDataWriter();
             key.Put(NetraProtocol.ConnectionKey("orv"));
             _peer = Net.Connect("127.0.0.1", _port, key);
@@ -336,6 +338,14 @@ internal sealed class FanOutLoad : IDisposable
 
         public void Tick(long now)
         {
+            if (_retryConnect != 0 && now >= _retryConnect)
+            {
+                // A handshake the server dropped in the connect storm is tried again, as a real client would.
+                _retryConnect = 0;
+                var key = new NetDataWriter();
+                key.Put(NetraProtocol.ConnectionKey("orv"));
+                _peer = Net.Connect("127.0.0.1", _port, key);
+            }
             if (_retryJoin != 0 && now >= _retryJoin)
             {
                 _retryJoin = 0;
@@ -390,7 +400,11 @@ internal sealed class FanOutLoad : IDisposable
             }
         }
 
-        void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => Ready = false;
+        void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+        {
+            Ready = false;
+            _retryConnect = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 5;
+        }
         void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
         void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
         void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }

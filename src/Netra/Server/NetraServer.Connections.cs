@@ -85,6 +85,7 @@ public sealed partial class NetraServer
             Kick(session, $"The greeting could not be read ({error}).", kind: "bad greeting");
             return;
         }
+        session.StartKeyExchange();
         if (!session.Crypto.TryEstablish(hello!.PublicKey))
         {
             Kick(session, "Invalid key exchange.", kind: "bad greeting");

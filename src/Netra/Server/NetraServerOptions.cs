@@ -23,8 +23,8 @@ public sealed class NetraServerOptions
     /// <summary>Sessions that have greeted; connections still in the handshake do not count.</summary>
     public int MaxConnections { get; set; } = 4096;
 
-    /// <summary>Connections that have not greeted yet; past this the oldest one is dropped.</summary>
-    public int MaxPendingHandshakes { get; set; } = 256;
+    /// <summary>Connections that have not greeted yet; past this the oldest one is dropped (and a real client connects again).</summary>
+    public int MaxPendingHandshakes { get; set; } = 1024;
 
     /// <summary>Sessions and pending handshakes of one source address together (a LAN party behind one address fits).</summary>
     public int MaxSessionsPerAddress { get; set; } = 32;

@@ -47,7 +47,9 @@ internal sealed class ServerSession : IDisposable
     public string Nickname { get; set; } = "";
     public bool Greeted { get; set; }
     public bool Closed { get; set; }
-    public SecureChannel Crypto { get; } = new();
+    /// <summary>Made at the greeting, not at the connect request: a handshake flood costs no key generation.</summary>
+    public SecureChannel Crypto { get; private set; } = null!;
+    public void StartKeyExchange() => Crypto = new SecureChannel();
     public LinkedListNode<ServerSession>? Pending { get; set; }
 
     public bool InLobby { get; set; }
@@ -74,5 +76,5 @@ internal sealed class ServerSession : IDisposable
 
     public override string ToString() => $"#{Id} ({Address}:{Port}{(Nickname.Length > 0 ? ", " + Names.Quote(Nickname) : "")})";
 
-    public void Dispose() => Crypto.Dispose();
+    public void Dispose() => Crypto?.Dispose();
 }
