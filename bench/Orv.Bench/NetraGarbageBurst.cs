@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Netra;
+using Netra.Tests.Fixtures;
 
 namespace Orv.Bench;
 
@@ -21,8 +22,10 @@ public static class NetraGarbageBurst
         var port = args.Length > 0 ? int.Parse(args[0]) : NetraProtocol.DefaultPort;
         var count = args.Length > 1 ? int.Parse(args[1]) : 100_000;
         var server = new IPEndPoint(IPAddress.Loopback, port);
-        var request = CaptureConnectRequest(server, NetraProtocol.ConnectionKey("orv"));
-        var badKey = CaptureConnectRequest(server, null);
+        var request = ConnectFlood.CaptureRequest(NetraProtocol.ConnectionKey("orv"));
+        var garbageKey = new NetDataWriter();
+        garbageKey.Put([0xFF, 0xFE, 0xA9, 0xC3, 0x28, 0xA0, 0xA1, 0xE2]);
+        var badKey = ConnectFlood.CaptureRequest(garbageKey);
         var random = new Random(7);
         var sockets = Enumerable.Range(0, 256).Select(_ =>
         {
@@ -60,24 +63,5 @@ public static class NetraGarbageBurst
         }
         foreach (var socket in sockets) socket.Dispose();
         Console.WriteLine($"sent {count:N0} datagrams to {server} in {watch.Elapsed.TotalSeconds:F1} s");
-    }
-
-    /// <summary>The bytes of a real connect request (with the given key, or a key of garbage bytes), caught by a relay.</summary>
-    private static byte[] CaptureConnectRequest(IPEndPoint server, string? key)
-    {
-        using var relay = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        relay.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        relay.ReceiveTimeout = 3000;
-        var client = new NetManager(new EventBasedNetListener()) { IPv6Enabled = false };
-        client.Start();
-        var writer = new NetDataWriter();
-        if (key is not null) writer.Put(key);
-        else writer.Put([0xFF, 0xFE, 0xA9, 0xC3, 0x28, 0xA0, 0xA1, 0xE2]);
-        client.Connect((IPEndPoint)relay.LocalEndPoint!, writer);
-        var buffer = new byte[2048];
-        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
-        var length = relay.ReceiveFrom(buffer, ref from);
-        client.Stop();
-        return buffer[..length];
     }
 }

@@ -70,21 +70,7 @@ internal static partial class WireMapping
         return wire;
     }
 
-    public static bool TryToDomain(W.ClientMessage wire, out IClientMessage? message, out string error)
-    {
-        try
-        {
-            message = ToDomain(wire);
-            error = message is null ? "unknown message kind" : "";
-            return message is not null;
-        }
-        catch (Malformed malformed)
-        {
-            message = null;
-            error = malformed.Message;
-            return false;
-        }
-    }
+    public static bool TryToDomain(W.ClientMessage wire, out IClientMessage? message, out string error) => TryMap(wire, ToDomain, out message, out error);
 
     private static IClientMessage? ToDomain(W.ClientMessage wire) => wire.KindCase switch
     {

@@ -104,21 +104,7 @@ internal static partial class WireMapping
         return wire;
     }
 
-    public static bool TryToDomain(W.ServerMessage wire, out IServerMessage? message, out string error)
-    {
-        try
-        {
-            message = ToDomain(wire);
-            error = message is null ? "unknown message kind" : "";
-            return message is not null;
-        }
-        catch (Malformed malformed)
-        {
-            message = null;
-            error = malformed.Message;
-            return false;
-        }
-    }
+    public static bool TryToDomain(W.ServerMessage wire, out IServerMessage? message, out string error) => TryMap(wire, ToDomain, out message, out error);
 
     private static IServerMessage? ToDomain(W.ServerMessage wire) => wire.KindCase switch
     {

@@ -17,6 +17,24 @@ internal static partial class WireMapping
 
     private sealed class Malformed(string reason) : Exception(reason);
 
+    /// <summary>Maps a decoded wire message; a field out of range or no known kind is a malformed packet with its reason.</summary>
+    private static bool TryMap<TWire, TMessage>(TWire wire, Func<TWire, TMessage?> map, out TMessage? message, out string error)
+        where TMessage : class
+    {
+        try
+        {
+            message = map(wire);
+            error = message is null ? "unknown message kind" : "";
+            return message is not null;
+        }
+        catch (Malformed malformed)
+        {
+            message = null;
+            error = malformed.Message;
+            return false;
+        }
+    }
+
     public static W.Value ToWire(NetraValue value)
     {
         var wire = new W.Value();

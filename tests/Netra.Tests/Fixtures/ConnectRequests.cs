@@ -13,13 +13,19 @@ public sealed class ConnectFlood : IDisposable
     /// <summary>The datagram a real client sends to connect with this key, caught on its way.</summary>
     public static byte[] CaptureRequest(string key)
     {
+        var writer = new NetDataWriter();
+        writer.Put(key);
+        return CaptureRequest(writer);
+    }
+
+    /// <summary>The same with any key bytes (garbage included).</summary>
+    public static byte[] CaptureRequest(NetDataWriter writer)
+    {
         using var relay = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         relay.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         relay.ReceiveTimeout = 5000;
         var client = new NetManager(new EventBasedNetListener()) { IPv6Enabled = false };
         client.Start();
-        var writer = new NetDataWriter();
-        writer.Put(key);
         client.Connect((IPEndPoint)relay.LocalEndPoint!, writer);
         var buffer = new byte[2048];
         EndPoint from = new IPEndPoint(IPAddress.Any, 0);
