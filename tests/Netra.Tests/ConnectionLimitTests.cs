@@ -33,6 +33,15 @@ public class ConnectionLimitTests
         Assert.InRange(pending, 1, 40);
         Assert.Contains(net.ServerLog, line => line.Contains("Too many connections from 127.0.0.5 (at most 32)"));
         Assert.Contains(net.ServerLog, line => line.Contains("Too many connections are being opened"));
+
+        // The transport's complaints about garbage from those half-open peers reach the log at debug level only.
+        flood.SendGarbage(net.Port, seed: 3);
+        net.Until(() => { lock (net.ServerLog) return net.ServerLog.Any(line => line.StartsWith("Debug (transport)")); }, "the transport's debug lines");
+        lock (net.ServerLog)
+        {
+            Assert.DoesNotContain(net.ServerLog, line => line.Contains("(transport)") && !line.StartsWith("Debug"));
+            Assert.DoesNotContain(net.ServerLog, line => line.StartsWith("Error"));
+        }
     }
 
     [Fact]

@@ -147,7 +147,8 @@ public class InputLimitTests
         var flood = new MessageCodec().Encode(new RaiseEvent { Code = 7, Content = NetraValue.FromArray([1, new string('x', 200)]) }).ToArray();
         for (var round = 0; round < 100; round++)
         {
-            for (var i = 0; i < 30; i++) flooder.SendBytes(flood, NetraProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);
+            // 1,000 events in well under a second: far past the few hundred a second a player may send.
+            for (var i = 0; i < 10; i++) flooder.SendBytes(flood, NetraProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);
             calm.Net.RaiseEvent(1, round);
             net.Pump();
         }

@@ -47,6 +47,20 @@ public sealed class ConnectFlood : IDisposable
         }
     }
 
+    /// <summary>Garbage in the transport's framing from every flood socket, which the server holds as half-open peers.</summary>
+    public void SendGarbage(int serverPort, int seed)
+    {
+        var random = new Random(seed);
+        var server = new IPEndPoint(IPAddress.Loopback, serverPort);
+        var bytes = new byte[32];
+        foreach (var socket in _sockets)
+        {
+            random.NextBytes(bytes);
+            bytes[0] = (byte)random.Next(0, 18);
+            socket.SendTo(bytes, server);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var socket in _sockets) socket.Dispose();
