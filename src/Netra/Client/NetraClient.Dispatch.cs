@@ -115,7 +115,6 @@ public sealed partial class NetraClient
                 room.IsVisible = flags.IsVisible;
                 break;
             case NicknameChanged nick:
-                if (nick.Actor == 0) { _nickname = nick.Nickname; break; }
                 if (room.GetPlayer(nick.Actor) is not { } renamed) break;
                 renamed.NickName = nick.Nickname;
                 if (renamed.IsLocal) _nickname = nick.Nickname;
