@@ -3,17 +3,10 @@ namespace Taltrake.Orv.Scripts;
 /// <summary>The character's inventory: the fields the character reads; the inventory issues fill the rest.</summary>
 public class InventoryManager : Behaviour
 {
-    public class WeaponInSlot
-    {
-        public SceneObject? weapon;
-        public bool fistAttack;
-    }
+    public const int SlotCount = 8;
 
-    public class InventorySlot
-    {
-        public int currentWeaponInSlot;
-        public List<WeaponInSlot> weaponSlotInGame = new();
-    }
+    /// <summary>The eight slots, each with its designer entries and its carried weapons.</summary>
+    public CharacterHelper.InventorySlot[] slots = NewSlots();
 
     public Controller? Controller;
     public WeaponController? WeaponController;
@@ -21,22 +14,33 @@ public class InventoryManager : Behaviour
     public bool pickUpUiButton;
     public bool pressedUIInventoryButton;
     public bool UIButtonAttack;
-    public float FistDamage = 10;
+    /// <summary>Weapons made for this character, plus its fist entries when offline; never lowered.</summary>
+    public int allWeaponsCount;
+    public float FistDamage = 20;
     public Texture? FistIcon;
     public int currentSlot;
     public bool hasAnyWeapon;
+    /// <summary>The grenade trajectory preview line.</summary>
+    public LineRenderer? LineRenderer;
+    /// <summary>Material of the trajectory line and of bullet tracers.</summary>
+    public Material? trailMaterial;
     public RenderTexture? ScopeScreenTexture;
-    public List<InventorySlot> slots = Enumerable.Range(0, 8).Select(_ => new InventorySlot()).ToList();
 
     /// <summary>The entry selected in the current slot, or null when the slot holds none.</summary>
-    public WeaponInSlot? CurrentEntry
+    public CharacterHelper.Weapon? CurrentEntry
     {
         get
         {
-            if (currentSlot < 0 || currentSlot >= slots.Count) return null;
-            var s = slots[currentSlot];
+            if (currentSlot < 0 || currentSlot >= slots.Length || slots[currentSlot] is not { } s) return null;
             return s.currentWeaponInSlot >= 0 && s.currentWeaponInSlot < s.weaponSlotInGame.Count ? s.weaponSlotInGame[s.currentWeaponInSlot] : null;
         }
+    }
+
+    static CharacterHelper.InventorySlot[] NewSlots()
+    {
+        var slots = new CharacterHelper.InventorySlot[SlotCount];
+        for (var i = 0; i < slots.Length; i++) slots[i] = new CharacterHelper.InventorySlot();
+        return slots;
     }
 
     // The on-screen buttons' operations. The three flag setters are whole; the others wait for the inventory,

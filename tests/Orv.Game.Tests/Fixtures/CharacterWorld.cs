@@ -70,7 +70,7 @@ public sealed class CharacterWorld
     {
         var inventory = c.GetComponent<InventoryManager>()!;
         inventory.FistDamage = damage;
-        inventory.slots[inventory.currentSlot].weaponSlotInGame.Add(new InventoryManager.WeaponInSlot { fistAttack = true });
+        inventory.slots[inventory.currentSlot].weaponSlotInGame.Add(new CharacterHelper.Weapon { fistAttack = true });
         c.WeaponManager = inventory;
     }
 }
