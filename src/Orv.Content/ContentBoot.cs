@@ -21,5 +21,7 @@ public static class ContentBoot
         Characters.HumanoidTemplate.Register(ctx);
         Scenes.AnimationSandboxScene.Register(ctx);
         Scenes.PhysicsSandboxScene.Register(ctx);
+        Templates.Weapons.WeaponTemplates.Register(ctx);
+        Scenes.WeaponRackScene.Register(ctx);
     }
 }

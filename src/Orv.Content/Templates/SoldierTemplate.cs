@@ -55,7 +55,8 @@ public static class SoldierTemplate
         controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
         controller.CharacterName = Name;
         SoldierLocomotion.Configure(controller);
-        root.AddComponent<InventoryManager>();
+        // The grenade trajectory line and the bullet tracers are drawn in plain white, unlit.
+        root.AddComponent<InventoryManager>().trailMaterial = new Material("Trail", Color.White) { Lit = false };
 
         controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;
         var feet = new SceneObject("FeetAudioSource", root.Transform);

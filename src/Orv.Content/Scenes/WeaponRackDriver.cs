@@ -1,0 +1,163 @@
+using System.Numerics;
+using Orv.Content.Templates.Weapons;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Scenes;
+
+/// <summary>
+/// A test-scene aid of the weapon rack, not part of the game. Once the Soldier stands at its mark it gives him a
+/// carried copy of every weapon template in the slot the inventory will use, and shows one at a time in his right
+/// hand as the weapon's own enabling will: ] and [ step to the next and previous weapon, P cycles the pose record
+/// (third person, first person, top-down; the view itself stays), holding Q draws the trajectory preview of a
+/// grenade or the grenade launcher. It also spins the minigun on the stand. A caption names the keys.
+/// </summary>
+public sealed class WeaponRackDriver : Behaviour
+{
+    public const KeyCode NextKey = KeyCode.RightBracket;
+    public const KeyCode PreviousKey = KeyCode.LeftBracket;
+    public const KeyCode RecordKey = KeyCode.P;
+    public const KeyCode PreviewKey = KeyCode.Q;
+
+    /// <summary>Degrees the stand's barrels turn each frame.</summary>
+    public const float StandBarrelSpeed = 30f;
+
+    /// <summary>The pose records P steps through, in order.</summary>
+    public static readonly CharacterHelper.CameraType[] Records =
+        { CharacterHelper.CameraType.ThirdPerson, CharacterHelper.CameraType.FirstPerson, CharacterHelper.CameraType.TopDown };
+
+    static readonly string[] RecordNames = { "от третьего лица", "от первого лица", "сверху" };
+
+    /// <summary>The weapon in hand when the scene starts.</summary>
+    public string FirstWeapon = RifleTemplate.Name;
+
+    public WeaponController? StandMinigun;
+    public List<Canvas> Labels = new();
+
+    public Controller? Player;
+    public InventoryManager? Inventory;
+
+    /// <summary>The carried copies in slot order, with their slot.</summary>
+    public List<(WeaponController Weapon, int Slot)> Carried = new();
+
+    public int Current = -1;
+    public int Record;
+
+    public WeaponController? Held => Current >= 0 && Current < Carried.Count ? Carried[Current].Weapon : null;
+
+    public CharacterHelper.CameraType CurrentRecord => Records[Record];
+
+    protected override void OnUpdate()
+    {
+        WeaponsHelper.MinigunBarrelRotation(StandMinigun);
+        if (!EngineObject.IsAlive(Player) && !Arm()) return;
+
+        if (Input.GetKeyDown(NextKey)) Show(Current + 1);
+        if (Input.GetKeyDown(PreviousKey)) Show(Current - 1);
+        if (Input.GetKeyDown(RecordKey))
+        {
+            Record = (Record + 1) % Records.Length;
+            Show(Current);
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        DrawCaption();
+        if (!EngineObject.IsAlive(Player) || !EngineObject.IsAlive(Inventory)) return;
+        var weapon = Held;
+        if (!EngineObject.IsAlive(weapon) || weapon.CurrentAttack is not { } attack) return;
+
+        var grenade = attack.AttackType == WeaponsHelper.TypeOfAttack.Grenade;
+        var launcher = attack.AttackType == WeaponsHelper.TypeOfAttack.GrenadeLauncher && attack.showTrajectory;
+        var enable = Input.GetKey(PreviewKey) && (grenade || launcher) && weapon.canDrawGrenadesPath;
+        var start = grenade ? weapon.Transform : attack.AttackSpawnPoint;
+        WeaponsHelper.ShowGrenadeTrajectory(enable, start, Inventory.LineRenderer, Player, weapon, Inventory.Transform);
+    }
+
+    /// <summary>Finds the controlled Soldier and gives him every weapon; false while he is not there yet.</summary>
+    bool Arm()
+    {
+        foreach (var c in EngineObject.FindAll<Controller>())
+        {
+            if (c.ActiveCharacter) Player = c;
+        }
+        if (!EngineObject.IsAlive(Player)) return false;
+        Inventory = Player.WeaponManager;
+        if (!EngineObject.IsAlive(Inventory)) Inventory = Player.GetComponent<InventoryManager>();
+        if (!EngineObject.IsAlive(Inventory)) return false;
+
+        var templates = EngineContext.Current.Templates;
+        foreach (var (name, slot) in WeaponTemplates.Carried)
+        {
+            var copy = WeaponsHelper.InstantiateWeapon(templates.Get(name), slot, Inventory, Player);
+            var weapon = EngineObject.IsAlive(copy) ? copy.GetComponent<WeaponController>() : null;
+            if (EngineObject.IsAlive(weapon)) Carried.Add((weapon, slot));
+        }
+        Helper.SetLineRenderer(ref Inventory.LineRenderer, Inventory.SceneObject, Inventory.trailMaterial);
+
+        if (EngineObject.IsAlive(Player.CameraController) && EngineObject.IsAlive(Player.CameraController.Camera))
+        {
+            foreach (var label in Labels) label.WorldCamera = Player.CameraController.Camera;
+        }
+        Show(Math.Max(0, Carried.FindIndex(c => c.Weapon.SceneObject.Name == FirstWeapon)));
+        return true;
+    }
+
+    /// <summary>
+    /// Puts carried copy <paramref name="index"/> (wrapping round) in the hand: the previous one is put away, this
+    /// one is activated with its body kinematic and its collider a trigger, takes the settings slot of the chosen
+    /// record, rebuilds its working pose records and is placed.
+    /// </summary>
+    void Show(int index)
+    {
+        if (Carried.Count == 0 || !EngineObject.IsAlive(Player) || !EngineObject.IsAlive(Inventory)) return;
+        if (EngineObject.IsAlive(Held)) Held.SceneObject.SetActive(false);
+        Current = ((index % Carried.Count) + Carried.Count) % Carried.Count;
+        var (weapon, slot) = Carried[Current];
+
+        weapon.SceneObject.SetActive(true);
+        var body = weapon.GetComponent<Rigidbody>();
+        if (EngineObject.IsAlive(body))
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        var box = weapon.GetComponent<BoxCollider>();
+        if (EngineObject.IsAlive(box)) box.IsTrigger = true;
+        else
+        {
+            var sphere = weapon.GetComponent<SphereCollider>();
+            if (EngineObject.IsAlive(sphere)) sphere.IsTrigger = true;
+        }
+
+        WeaponsHelper.SetHandsSettingsSlot(ref weapon.settingsSlotIndex, Player.characterTag, CurrentRecord, weapon);
+        weapon.CurrentWeaponInfo = weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
+        WeaponsHelper.SetWeaponPositions(weapon, true, Player.DirectionObject);
+
+        Inventory.WeaponController = weapon;
+        Inventory.currentSlot = slot;
+        var entries = Inventory.slots[slot].weaponSlotInGame;
+        Inventory.slots[slot].currentWeaponInSlot = Math.Max(0, entries.FindIndex(e => e.weapon == weapon.SceneObject));
+    }
+
+    void DrawCaption()
+    {
+        var overlay = EngineContext.Current.Overlay;
+        const float size = 20f;
+        var weapon = Held;
+        var lines = new[]
+        {
+            "] [ — оружие: " + (EngineObject.IsAlive(weapon) ? weapon.SceneObject.Name : "—"),
+            "P — поза " + RecordNames[Record],
+            "Q (держать) — траектория гранаты",
+        };
+        var top = Screen.Height - 16f;
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, overlay.Fonts.Measure(line, size).X);
+        var height = lines.Length * (size + 6f) + 8f;
+        overlay.Quad(new Rect(12f, top - height, width + 20f, height), new Color(0f, 0f, 0f, 0.45f));
+        for (var i = 0; i < lines.Length; i++)
+            overlay.Text(new Vector2(22f, top - (i + 1) * (size + 6f)), lines[i], size, Color.White);
+    }
+}
