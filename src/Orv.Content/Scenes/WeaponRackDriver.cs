@@ -28,6 +28,12 @@ public sealed class WeaponRackDriver : Behaviour
 
     static readonly string[] RecordNames = { "от третьего лица", "от первого лица", "сверху" };
 
+    /// <summary>
+    /// The camera's starting pitch: raised a little, so a grenade's trajectory from the hand clears the table and
+    /// ends on the low wall without the player looking up first.
+    /// </summary>
+    public float StartPitch = -10f;
+
     /// <summary>The weapon in hand when the scene starts.</summary>
     public string FirstWeapon = RifleTemplate.Name;
 
@@ -100,6 +106,7 @@ public sealed class WeaponRackDriver : Behaviour
         {
             foreach (var label in Labels) label.WorldCamera = Player.CameraController.Camera;
         }
+        if (EngineObject.IsAlive(Player.CameraController)) Player.CameraController.mouseY = StartPitch;
         Show(Math.Max(0, Carried.FindIndex(c => c.Weapon.SceneObject.Name == FirstWeapon)));
         return true;
     }

@@ -25,8 +25,8 @@ public static class WeaponRackScene
     /// The table runs across the view, its left end (with the small weapons) a little nearer the mark; its top tilts
     /// toward the mark so the weapons show their sides.
     /// </summary>
-    static readonly Vector3 TableLeft = new(-5.2f, 0f, 2.1f);
-    static readonly Vector3 TableRight = new(6f, 0f, 2.5f);
+    static readonly Vector3 TableLeft = new(-4.9f, 0f, 2.1f);
+    static readonly Vector3 TableRight = new(6.3f, 0f, 2.5f);
     const float TopHeight = 0.5f;
     const float TopDepth = 0.8f;
     const float TopTilt = 40f;
@@ -35,8 +35,8 @@ public static class WeaponRackScene
     /// The stretch of the table (metres from its left end) behind the Soldier as his camera sees him; it stays
     /// empty, and the grenade's flight toward the wall passes over it.
     /// </summary>
-    const float GapStart = 4.2f;
-    const float GapEnd = 5.65f;
+    const float GapStart = 3.95f;
+    const float GapEnd = 5.4f;
     const float Spacing = 0.1f;
 
     /// <summary>The least room a weapon takes along the table, so the labels of small ones do not crowd.</summary>
@@ -47,7 +47,7 @@ public static class WeaponRackScene
     static readonly string[] RightOfGap = { MarksmanRifleTemplate.Name, GrenadeLauncherTemplate.Name, FlamethrowerTemplate.Name, RocketLauncherTemplate.Name, MinigunTemplate.Name };
 
     /// <summary>The minigun's stand stands behind the table's right part, the gun high above the labels.</summary>
-    static readonly Vector3 StandBase = new(4.4f, 0f, 3.3f);
+    static readonly Vector3 StandBase = new(4.6f, 0f, 3.3f);
     const float StandHeight = 1.65f;
 
     /// <summary>About where the Soldier's camera starts; labels grow with their distance from it so all read alike.</summary>
