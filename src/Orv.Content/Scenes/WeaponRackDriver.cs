@@ -47,6 +47,9 @@ public sealed class WeaponRackDriver : Behaviour
     public List<(WeaponController Weapon, int Slot)> Carried = new();
 
     public int Current = -1;
+
+    /// <summary>Weapons whose missing muzzle has been reported, so each is reported once.</summary>
+    readonly HashSet<string> _reported = new();
     public int Record;
 
     public WeaponController? Held => Current >= 0 && Current < Carried.Count ? Carried[Current].Weapon : null;
@@ -78,6 +81,8 @@ public sealed class WeaponRackDriver : Behaviour
         var launcher = attack.AttackType == WeaponsHelper.TypeOfAttack.GrenadeLauncher && attack.showTrajectory;
         var enable = Input.GetKey(PreviewKey) && (grenade || launcher) && weapon.canDrawGrenadesPath;
         var start = grenade ? weapon.Transform : attack.AttackSpawnPoint;
+        if (enable && !EngineObject.IsAlive(start) && _reported.Add(weapon.SceneObject.Name))
+            Log.Warning($"(Weapon) <color=red>No AttackSpawnPoint</color> on '{weapon.SceneObject.Name}': its trajectory has nowhere to start.", weapon);
         WeaponsHelper.ShowGrenadeTrajectory(enable, start, Inventory.LineRenderer, Player, weapon, Inventory.Transform);
     }
 

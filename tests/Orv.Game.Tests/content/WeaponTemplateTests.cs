@@ -1,0 +1,138 @@
+using System.Numerics;
+using Orv.Content.Templates.Weapons;
+using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
+using Taltrake.Orv.Scripts;
+using Xunit;
+using Kind = Taltrake.Orv.Scripts.WeaponsHelper.TypeOfAttack;
+
+namespace Orv.Game.Tests.Content;
+
+public class WeaponTemplateTests
+{
+    /// <summary>Every registered template that carries a weapon component, with that component.</summary>
+    static List<(string Name, SceneObject Root, WeaponController Weapon)> Weapons(CharacterWorld world)
+    {
+        var found = new List<(string, SceneObject, WeaponController)>();
+        foreach (var name in world.Ctx.Templates.Names.ToList())
+        {
+            var root = world.Ctx.Templates.Get(name)!;
+            var weapon = root.GetComponent<WeaponController>();
+            if (EngineObject.IsAlive(weapon)) found.Add((name, root, weapon));
+        }
+        return found;
+    }
+
+    [Fact]
+    public void Every_weapon_template_is_registered_under_its_name_with_its_inventory_slot()
+    {
+        var world = new CharacterWorld(scene: null);
+        var names = Weapons(world).Select(w => w.Name).ToHashSet();
+        Assert.Equal(11, WeaponTemplates.Carried.Count);
+        Assert.Equal(WeaponTemplates.Carried.Select(c => c.Name).ToHashSet(), names);
+        Assert.All(WeaponTemplates.Carried, c => Assert.InRange(c.Slot, 0, 7));
+        Assert.All(Weapons(world), w => Assert.Equal(w.Name, w.Root.Name));
+    }
+
+    [Fact]
+    public void Every_weapon_template_has_what_its_attacks_and_its_carrier_need()
+    {
+        var world = new CharacterWorld(scene: null);
+        var problems = new List<string>();
+        foreach (var (name, root, w) in Weapons(world))
+        {
+            void Need(bool ok, string what)
+            {
+                if (!ok) problems.Add($"{name}: {what}");
+            }
+
+            Need(!w.Enabled, "its weapon component must stay disabled until carried");
+            Need(EngineObject.IsAlive(root.GetComponent<PickupItem>()), "a pick-up component");
+            Need(EngineObject.IsAlive(root.GetComponent<Rigidbody>()), "a rigid body");
+            Need(EngineObject.IsAlive(root.GetComponent<AudioSource>()), "an audio source");
+            Need(w.WeaponInfos.Count > 0 && IsPosed(w.WeaponInfos[0]), "a normal and an aim pose in record 0");
+            Need(w.IkSlots.Count > 0, "an IK slot");
+            foreach (var slot in w.IkSlots)
+            {
+                foreach (var index in new[] { slot.fpsSettingsSlot, slot.tpsSettingsSlot, slot.tdsSettingsSlot })
+                    Need(index >= 0 && index < w.WeaponInfos.Count, $"IK slot index {index} inside its {w.WeaponInfos.Count} pose records");
+            }
+            Need(w.weaponImage is { Width: 128, Height: 64 } && Opaque(w.weaponImage) > 100, "a 128 x 64 weapon image with a picture on it");
+            Need(w.blipImage is { Width: 32, Height: 32 }, "a 32 x 32 blip image");
+
+            foreach (var a in w.Attacks)
+            {
+                if (a.AttackType is Kind.Bullets or Kind.Minigun)
+                {
+                    // The setting's values replace the attack's when it becomes current: a setting left at 0 does no damage.
+                    foreach (var s in a.BulletsSettings.Where(s => s.Active))
+                        Need(s.weapon_damage > 0 && s.RateOfShoot > 0, "damage and a rate in every active bullet setting");
+                    Need(a.AttackType != Kind.Minigun || (a.BulletsSettings.Count > 1 && a.BulletsSettings[1].weapon_damage > 0), "minigun damage in setting 1");
+                }
+                if (a.AttackType is Kind.Rockets or Kind.GrenadeLauncher or Kind.Grenade) Need(a.FlySpeed > 0, "a positive launch speed");
+                if (a.AttackType is Kind.Rockets or Kind.GrenadeLauncher) Need(EngineObject.IsAlive(a.magazine), "a magazine to launch");
+                if (a.AttackType is not (Kind.Melee or Kind.Grenade))
+                    Need(EngineObject.IsAlive(a.AttackSpawnPoint) && a.AttackSpawnPoint.IsChildOf(root.Transform), "a muzzle in its own tree");
+                if (a.AttackType == Kind.Melee) Need(a.curAmmo > 0, "something in the magazine, or no strike is accepted");
+                if (a.AttackType is Kind.Melee or Kind.Flame)
+                {
+                    var tag = a.AttackType == Kind.Melee ? "Melee Collider" : "Fire";
+                    Need(EngineObject.IsAlive(a.AttackCollider) && a.AttackCollider.IsTrigger && a.AttackCollider.CompareTag(tag), $"a trigger attack collider tagged \"{tag}\"");
+                    Need(EngineObject.IsAlive(a.AttackCollider) && !a.AttackCollider.Enabled, "its attack collider off while it does not attack");
+                }
+                if (a.AttackType == Kind.Minigun) Need(EngineObject.IsAlive(a.Barrel), "a barrel to spin");
+                Need(EngineObject.IsAlive(a.MiddlePart), "crosshair parts");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_box_of_a_weapon_fits_its_model_and_a_grenade_rolls_on_a_sphere()
+    {
+        var world = new CharacterWorld(scene: null);
+        foreach (var (name, root, _) in Weapons(world))
+        {
+            var box = root.GetComponent<BoxCollider>();
+            var sphere = root.GetComponent<SphereCollider>();
+            if (name is HandGrenadeTemplate.Name or FlashGrenadeTemplate.Name)
+            {
+                Assert.True(EngineObject.IsAlive(sphere) && !EngineObject.IsAlive(box), name);
+                continue;
+            }
+            Assert.True(EngineObject.IsAlive(box), name);
+            var model = Bounds.FromMinMax(box.Center - box.Size * 0.5f - new Vector3(1e-4f), box.Center + box.Size * 0.5f + new Vector3(1e-4f));
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                foreach (var v in r.Mesh!.Vertices)
+                    Assert.True(model.Contains(Vector3.Transform(v, r.Transform.LocalToWorld)), $"{name}: {r.SceneObject.Name} sticks out of the box");
+            }
+            // The box is no bigger than the model: some vertex touches each of its faces.
+            var all = root.GetComponentsInChildren<MeshRenderer>(true).SelectMany(r => r.Mesh!.Vertices.Select(v => Vector3.Transform(v, r.Transform.LocalToWorld))).ToList();
+            Assert.Equal(box.Center - box.Size * 0.5f, all.Aggregate(Vector3.Min), new Tolerance());
+            Assert.Equal(box.Center + box.Size * 0.5f, all.Aggregate(Vector3.Max), new Tolerance());
+        }
+    }
+
+    sealed class Tolerance : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    static bool IsPosed(WeaponsHelper.WeaponInfo info)
+    {
+        bool canIK = false, elbow = false, aim = false, wall = false, crouch = false;
+        IKHelper.CheckIK(ref elbow, ref canIK, ref aim, ref wall, ref crouch, info);
+        return canIK && aim;
+    }
+
+    static int Opaque(Texture t)
+    {
+        var n = 0;
+        for (var y = 0; y < t.Height; y++)
+        for (var x = 0; x < t.Width; x++)
+            if (t.GetPixel(x, y).A > 0.5f) n++;
+        return n;
+    }
+}
