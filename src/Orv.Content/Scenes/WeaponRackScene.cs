@@ -17,9 +17,12 @@ public static class WeaponRackScene
     /// <summary>The Soldier's mark, facing +z.</summary>
     public static readonly Vector3 Mark = new(0f, 0f, 0f);
 
-    /// <summary>The low wall: its centre, 1.2 high, six units ahead of the mark, thick enough that no preview point skips it.</summary>
+    /// <summary>
+    /// The low wall: its centre, 1.2 high, six units ahead of the mark, and thick enough that no preview point of a
+    /// grenade or a launcher shell (0.75 and 1 apart) can skip it.
+    /// </summary>
     public static readonly Vector3 WallCentre = new(0f, 0.6f, 6f);
-    public static readonly Vector3 WallSize = new(7f, 1.2f, 0.8f);
+    public static readonly Vector3 WallSize = new(7f, 1.2f, 1f);
 
     /// <summary>
     /// The table runs across the view, its left end (with the small weapons) a little nearer the mark; its top tilts

@@ -82,11 +82,13 @@ public class WeaponRackTests
         Assert.Equal(PistolTemplate.Name, rack.Held);
     }
 
-    [Fact]
-    public void The_hand_grenade_s_preview_ends_on_the_low_wall_and_goes_out_when_the_key_is_let_go()
+    [Theory]
+    [InlineData(HandGrenadeTemplate.Name)]
+    [InlineData(GrenadeLauncherTemplate.Name)]
+    public void The_preview_ends_on_the_low_wall_and_goes_out_when_the_key_is_let_go(string weapon)
     {
         var rack = new Rack();
-        while (rack.Held != HandGrenadeTemplate.Name) rack.Tap(WeaponRackDriver.NextKey);
+        while (rack.Held != weapon) rack.Tap(WeaponRackDriver.NextKey);
         rack.World.Input.Press(WeaponRackDriver.PreviewKey);
         rack.World.Frames(30);
 
