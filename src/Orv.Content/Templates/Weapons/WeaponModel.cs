@@ -145,20 +145,27 @@ public sealed class WeaponModel
         return t;
     }
 
+    /// <summary>Every drawn mesh in a weapon's tree with the matrix that takes it into the root's frame.</summary>
+    public static IEnumerable<(Mesh Mesh, Matrix4x4 ToRoot)> Meshes(SceneObject root)
+    {
+        var toRoot = root.Transform.WorldToLocal;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var mesh = r.Mesh;
+            if (EngineObject.IsAlive(mesh)) yield return (mesh, r.Transform.LocalToWorld * toRoot);
+        }
+    }
+
     /// <summary>The root's box around every vertex of the drawn parts, in the root's frame.</summary>
     void FitBox()
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var toRoot = Root.Transform.WorldToLocal;
-        foreach (var r in Root.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var (mesh, toRoot) in Meshes(Root))
         {
-            var mesh = r.Mesh;
-            if (!EngineObject.IsAlive(mesh)) continue;
-            var m = r.Transform.LocalToWorld * toRoot;
             foreach (var v in mesh.Vertices)
             {
-                var p = Vector3.Transform(v, m);
+                var p = Vector3.Transform(v, toRoot);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }

@@ -127,12 +127,8 @@ public static class WeaponPictures
         var triangles = new List<(Vector2 A, Vector2 B, Vector2 C)>();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        var toRoot = weapon.Transform.WorldToLocal;
-        foreach (var r in weapon.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var (mesh, m) in WeaponModel.Meshes(weapon))
         {
-            var mesh = r.Mesh;
-            if (!EngineObject.IsAlive(mesh)) continue;
-            var m = r.Transform.LocalToWorld * toRoot;
             var v = mesh.Vertices;
             var t = mesh.Triangles;
             for (var i = 0; i + 2 < t.Count; i += 3)
