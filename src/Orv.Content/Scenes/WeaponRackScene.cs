@@ -28,7 +28,7 @@ public static class WeaponRackScene
     /// The table runs across the view, its left end (with the small weapons) a little nearer the mark; its top tilts
     /// toward the mark so the weapons show their sides.
     /// </summary>
-    static readonly Vector3 TableLeft = new(-4.9f, 0f, 2.1f);
+    static readonly Vector3 TableLeft = new(-4.6f, 0f, 2.1f);
     static readonly Vector3 TableRight = new(6.3f, 0f, 2.5f);
     const float TopHeight = 0.5f;
     const float TopDepth = 0.8f;
@@ -38,12 +38,12 @@ public static class WeaponRackScene
     /// The stretch of the table (metres from its left end) behind the Soldier as his camera sees him; it stays
     /// empty, and the grenade's flight toward the wall passes over it.
     /// </summary>
-    const float GapStart = 3.95f;
-    const float GapEnd = 5.4f;
-    const float Spacing = 0.1f;
+    const float GapStart = 3.65f;
+    const float GapEnd = 5.1f;
+    const float Spacing = 0.08f;
 
     /// <summary>The least room a weapon takes along the table, so the labels of small ones do not crowd.</summary>
-    const float SmallSlot = 0.36f;
+    const float SmallSlot = 0.33f;
 
     /// <summary>The templates on the table from left to right, split by the gap.</summary>
     static readonly string[] LeftOfGap = { PistolTemplate.Name, KnifeTemplate.Name, HandGrenadeTemplate.Name, FlashGrenadeTemplate.Name, ShotgunTemplate.Name, RifleTemplate.Name };
