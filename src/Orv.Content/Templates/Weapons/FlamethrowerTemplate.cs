@@ -34,10 +34,7 @@ public static class FlamethrowerTemplate
         m.Tube("Tank Cap", new Vector3(0f, 0f, -0.145f), 0.05f, 0.012f, k.Gunmetal, tank);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Flame;
-        a.weapon_damage = 30;
-        a.RateOfAttack = 0.5f;
-        a.ScatterOfBullets = 0f;
+        m.Strike(WeaponsHelper.TypeOfAttack.Flame, 30, 0.5f);
         m.Ammo(10, 30, "fuel");
         m.Crosshair(40, WeaponsHelper.CrosshairType.TwoParts);
         a.magazine = tank.SceneObject;

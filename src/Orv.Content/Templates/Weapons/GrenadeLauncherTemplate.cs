@@ -34,10 +34,7 @@ public static class GrenadeLauncherTemplate
         shell.SceneObject.AddComponent<SphereCollider>().Radius = 0.02f;
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.GrenadeLauncher;
-        a.weapon_damage = 80;
-        a.RateOfAttack = 0.8f;
-        a.ScatterOfBullets = 0f;
+        m.Strike(WeaponsHelper.TypeOfAttack.GrenadeLauncher, 80, 0.8f);
         a.FlySpeed = 20;
         a.GrenadeExplosionTime = 3;
         a.ExplodeWhenTouchGround = true;

@@ -31,10 +31,7 @@ public static class HandGrenadeTemplate
     internal static void Configure(WeaponModel m, int damage, float fuse, float reserve, string ammoName, bool flash)
     {
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Grenade;
-        a.weapon_damage = damage;
-        a.RateOfAttack = 1f;
-        a.ScatterOfBullets = 0f;
+        m.Strike(WeaponsHelper.TypeOfAttack.Grenade, damage, 1f);
         a.FlySpeed = 15;
         a.GrenadeExplosionTime = fuse;
         a.ExplodeWhenTouchGround = false;

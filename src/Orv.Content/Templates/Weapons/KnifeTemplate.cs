@@ -22,10 +22,7 @@ public static class KnifeTemplate
         m.Box("Tip", new Vector3(0f, 0.009f, 0.232f), new Vector3(0.004f, 0.02f, 0.02f), k.White, pitch: 45f);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Melee;
-        a.weapon_damage = 35;
-        a.RateOfAttack = 0.8f;
-        a.ScatterOfBullets = 0f;
+        m.Strike(WeaponsHelper.TypeOfAttack.Melee, 35, 0.8f);
         // Melee spends nothing, but an attack is accepted only with something in the magazine.
         m.Ammo(1, 0, "blade");
         m.Crosshair(20, WeaponsHelper.CrosshairType.OnePart);

@@ -44,9 +44,7 @@ public static class MarksmanRifleTemplate
         screen.Transform.LocalScale = new Vector3(0.042f, 0.042f, 1f);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Bullets;
-        a.BulletsSettings = new() { WeaponModel.Setting(80, 1.2f, 0.01f), WeaponModel.Setting(80, 1.2f, 0.01f, active: false) };
-        m.UseSetting(0);
+        m.Shooting(WeaponsHelper.TypeOfAttack.Bullets, 0, WeaponModel.Setting(80, 1.2f, 0.01f), WeaponModel.Setting(80, 1.2f, 0.01f, active: false));
         m.Ammo(5, 20, "rifle");
         m.Crosshair(25, WeaponsHelper.CrosshairType.OnePart);
         a.AttackSpawnPoint = m.Point("AttackSpawnPoint", new Vector3(0f, 0.066f, 0.83f), Vector3.UnitZ);

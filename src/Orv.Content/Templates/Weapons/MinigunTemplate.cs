@@ -42,9 +42,7 @@ public static class MinigunTemplate
         m.Tube("Front Clamp", new Vector3(0f, 0f, 0.45f), 0.085f, 0.02f, k.Polymer, barrel);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Minigun;
-        a.BulletsSettings = new() { WeaponModel.Setting(10, 0.06f, 0.05f, active: false), WeaponModel.Setting(10, 0.06f, 0.05f) };
-        m.UseSetting(1);
+        m.Shooting(WeaponsHelper.TypeOfAttack.Minigun, 1, WeaponModel.Setting(10, 0.06f, 0.05f, active: false), WeaponModel.Setting(10, 0.06f, 0.05f));
         m.Ammo(200, 400, "rifle");
         m.Crosshair(35, WeaponsHelper.CrosshairType.OnePart);
         a.attackNoiseRadiusMultiplier = 3;

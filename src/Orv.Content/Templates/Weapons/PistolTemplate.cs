@@ -25,9 +25,7 @@ public static class PistolTemplate
         m.Box("Magazine Base", Vector3.Zero, new Vector3(0.028f, 0.012f, 0.044f), k.Gunmetal, magazine, pitch: 15f);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Bullets;
-        a.BulletsSettings = new() { WeaponModel.Setting(20, 0.3f, 0.02f), WeaponModel.Setting(20, 0.3f, 0.02f, active: false) };
-        m.UseSetting(0);
+        m.Shooting(WeaponsHelper.TypeOfAttack.Bullets, 0, WeaponModel.Setting(20, 0.3f, 0.02f), WeaponModel.Setting(20, 0.3f, 0.02f, active: false));
         m.Ammo(12, 48, "pistol");
         m.Crosshair(25, WeaponsHelper.CrosshairType.FourParts);
         a.AttackSpawnPoint = m.Point("AttackSpawnPoint", new Vector3(0f, 0.074f, 0.15f), Vector3.UnitZ);

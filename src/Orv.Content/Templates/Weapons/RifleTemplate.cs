@@ -32,9 +32,7 @@ public static class RifleTemplate
         m.Box("Magazine Body", new Vector3(0f, -0.03f, 0.005f), new Vector3(0.03f, 0.12f, 0.065f), k.Polymer, magazine, pitch: -12f);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Bullets;
-        a.BulletsSettings = new() { WeaponModel.Setting(25, 0.25f, 0.02f), WeaponModel.Setting(20, 0.1f, 0.04f) };
-        m.UseSetting(0);
+        m.Shooting(WeaponsHelper.TypeOfAttack.Bullets, 0, WeaponModel.Setting(25, 0.25f, 0.02f), WeaponModel.Setting(20, 0.1f, 0.04f));
         m.Ammo(30, 90, "rifle");
         m.Crosshair(30, WeaponsHelper.CrosshairType.FourParts);
         a.AttackSpawnPoint = m.Point("AttackSpawnPoint", new Vector3(0f, 0.066f, 0.67f), Vector3.UnitZ);

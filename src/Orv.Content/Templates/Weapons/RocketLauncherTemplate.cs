@@ -39,10 +39,7 @@ public static class RocketLauncherTemplate
         collider.Center = new Vector3(0f, 0f, 0.02f);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Rockets;
-        a.weapon_damage = 100;
-        a.RateOfAttack = 1f;
-        a.ScatterOfBullets = 0f;
+        m.Strike(WeaponsHelper.TypeOfAttack.Rockets, 100, 1f);
         a.FlySpeed = 25;
         m.Ammo(1, 5, "rocket");
         m.Crosshair(50, WeaponsHelper.CrosshairType.OnePart, ring: true);

@@ -29,9 +29,7 @@ public static class ShotgunTemplate
         m.Tube("Magazine Tube", Vector3.Zero, 0.024f, 0.46f, k.Gunmetal, magazine);
 
         var a = m.Attack;
-        a.AttackType = WeaponsHelper.TypeOfAttack.Bullets;
-        a.BulletsSettings = new() { WeaponModel.Setting(12, 0.9f, 0.06f), WeaponModel.Setting(12, 0.9f, 0.06f, active: false) };
-        m.UseSetting(0);
+        m.Shooting(WeaponsHelper.TypeOfAttack.Bullets, 0, WeaponModel.Setting(12, 0.9f, 0.06f), WeaponModel.Setting(12, 0.9f, 0.06f, active: false));
         m.Ammo(8, 24, "shells");
         m.Crosshair(45, WeaponsHelper.CrosshairType.FourParts, ring: true);
         a.spawnShellsImmediately = false;

@@ -91,6 +91,14 @@ public sealed class WeaponModel
     public static WeaponsHelper.BulletsSettings Setting(int damage, float rate, float scatter, bool active = true) =>
         new() { Active = active, weapon_damage = damage, RateOfShoot = rate, ScatterOfBullets = scatter };
 
+    /// <summary>A bullet or minigun attack with its single-shot and automatic settings, <paramref name="current"/> in force.</summary>
+    public void Shooting(WeaponsHelper.TypeOfAttack kind, int current, WeaponsHelper.BulletsSettings single, WeaponsHelper.BulletsSettings automatic)
+    {
+        Attack.AttackType = kind;
+        Attack.BulletsSettings = new() { single, automatic };
+        UseSetting(current);
+    }
+
     /// <summary>Copies the chosen bullet setting into the attack, as the weapon does when the setting becomes current.</summary>
     public void UseSetting(int index)
     {
@@ -100,6 +108,16 @@ public sealed class WeaponModel
         a.weapon_damage = s.weapon_damage;
         a.RateOfAttack = s.RateOfShoot;
         a.ScatterOfBullets = s.ScatterOfBullets;
+    }
+
+    /// <summary>An attack that is not a bullet attack: its kind, the damage of a hit and the least time between attacks, no scatter.</summary>
+    public void Strike(WeaponsHelper.TypeOfAttack kind, int damage, float rate)
+    {
+        var a = Attack;
+        a.AttackType = kind;
+        a.weapon_damage = damage;
+        a.RateOfAttack = rate;
+        a.ScatterOfBullets = 0f;
     }
 
     /// <summary>Magazine and reserve, both counted in rounds (seconds of fuel for flame).</summary>
