@@ -27,7 +27,7 @@ public static class Program
         }
         // Set up before the content registers its network templates with the service.
         if (options.Connect is { } address)
-            NetraService.Install(ctx, NetraServiceOptions.FromSettingsFile(PreferenceStore.DefaultDirectory, address));
+            NetraService.Install(ctx, NetraServiceOptions.FromSettingsFile(ctx.DataDirectory, address));
 
         Content.ContentBoot.RegisterAll(ctx);
         // Touch controls on the desktop: the on-screen sticks and buttons, with the mouse as the finger.

@@ -33,7 +33,7 @@ public sealed class PreferenceStore
         get
         {
             var overridden = Environment.GetEnvironmentVariable("ORV_DATA_DIR");
-            if (!string.IsNullOrWhiteSpace(overridden)) return overridden;
+            if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
             var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
             if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
             return Path.Combine(baseDir, "Orv");

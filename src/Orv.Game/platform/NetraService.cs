@@ -32,11 +32,11 @@ public sealed partial class NetraService : IDisposable
         ctx.Systems.Add(FrameSlot.NetworkDispatch, FrameSystemName, Pump);
     }
 
-    /// <summary>The service of the current engine context, set up from the user's settings file on first use.</summary>
+    /// <summary>The service of the current engine context, set up from the settings file of its data directory on first use.</summary>
     public static NetraService Current => For(EngineContext.Current);
 
     public static NetraService For(EngineContext ctx) =>
-        s_services.GetValue(ctx, context => new NetraService(context, NetraServiceOptions.FromSettingsFile(PreferenceStore.DefaultDirectory)));
+        s_services.GetValue(ctx, context => new NetraService(context, NetraServiceOptions.FromSettingsFile(context.DataDirectory)));
 
     /// <summary>The service of the current context if one was set up; never creates one.</summary>
     internal static NetraService? Existing =>

@@ -40,7 +40,7 @@ public static class TestEngine
 {
     public static EngineContext New()
     {
-        var ctx = new EngineContext();
+        var ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
         ctx.Log.Sink = null;
         return ctx;
     }

@@ -18,7 +18,7 @@ public sealed class CharacterWorld
 
     public CharacterWorld(string? scene = "CharacterTest")
     {
-        Ctx = new EngineContext();
+        Ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
         Ctx.MakeCurrent();
         Ctx.Log.Sink = null;
         ContentBoot.RegisterAll(Ctx);

@@ -30,7 +30,22 @@ public static class ProgramRunner
         throw new FileNotFoundException("The built program Orv.dll was not found; build the solution first.");
     }
 
+    /// <summary>Runs the program with a data directory of its own that is removed afterwards.</summary>
     public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "orv-smoke-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunIn(data, timeout, args);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Runs the program with <paramref name="dataDirectory"/> as its data directory (ORV_DATA_DIR), never the player's.</summary>
+    public static Result RunIn(string dataDirectory, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -38,6 +53,7 @@ public static class ProgramRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        psi.Environment["ORV_DATA_DIR"] = dataDirectory;
         psi.ArgumentList.Add(ProgramDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
