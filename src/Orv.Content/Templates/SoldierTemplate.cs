@@ -61,18 +61,26 @@ public static class SoldierTemplate
         controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;
         var feet = new SceneObject("FeetAudioSource", root.Transform);
         controller.FeetAudioSource = feet.AddComponent<AudioSource>();
+        // Steps are heard where they fall: loud up close, gone beyond 30 units.
+        controller.FeetAudioSource.SpatialBlend = 1f;
+        controller.FeetAudioSource.MinDistance = 3f;
+        controller.FeetAudioSource.MaxDistance = 30f;
 
         AddCameraRigObject(root, controller);
         return root;
     }
 
-    /// <summary>The rig object: the rendering camera, a second aim camera and the first-person eye anchor.</summary>
+    /// <summary>
+    /// The rig object: the rendering camera with the character's ears (the rig keeps them live only while the
+    /// character is the controlled one), a second aim camera and the first-person eye anchor.
+    /// </summary>
     static void AddCameraRigObject(SceneObject root, Controller controller)
     {
         var rigObject = new SceneObject("CameraObject", root.Transform);
         var camera = rigObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.05f;
+        rigObject.AddComponent<AudioListener>();
         var rig = rigObject.AddComponent<CameraController>();
         rig.Controller = controller;
         rig.Camera = camera;

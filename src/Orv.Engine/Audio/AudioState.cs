@@ -5,13 +5,16 @@ namespace Orv.Engine;
 /// <summary>
 /// Every sound playing in a context. Each frame (in the drawing slot) it works out each source's left and right
 /// gain from the listener; the backend then mixes the voices into its output. Without an output device the
-/// voices advance with the frame time, so what reads as playing stays true to the clock.
+/// voices advance with the frame time, so what reads as playing stays true to the clock. A scene without a
+/// listener hears its spatial sounds from the main camera (else the first camera that draws to the screen), and
+/// says so once.
 /// </summary>
 public sealed class AudioState
 {
     readonly EngineContext _ctx;
     readonly List<AudioSource> _sources = new();
     float _master = 1f;
+    bool _warnedNoListener;
 
     internal readonly List<AudioListener> Listeners = new();
 
@@ -64,12 +67,39 @@ public sealed class AudioState
     void Spatialize(AudioSource s)
     {
         var volume = s.Mute ? 0f : s.Volume * _master;
-        var (gain, pan) = Listener is { } l && EngineObject.IsAlive(l)
-            ? Place(s.Transform.Position, l.Transform.Position, l.Transform.Right, s.SpatialBlend, s.MinDistance, s.MaxDistance)
-            : (1f - Maths.Clamp01(s.SpatialBlend), 0f);
+        var (gain, pan) = Ears(s) is { } ears
+            ? Place(s.Transform.Position, ears.Position, ears.Right, s.SpatialBlend, s.MinDistance, s.MaxDistance)
+            : (1f, 0f);
         var (left, right) = Balance(pan);
         s.GainLeft = volume * gain * left;
         s.GainRight = volume * gain * right;
+    }
+
+    /// <summary>
+    /// Where a source is heard from: the live listener, else (for a spatial source) the main camera or the first
+    /// camera that draws to the screen. Null when nothing can hear it from a place: it then plays at full volume.
+    /// </summary>
+    Transform? Ears(AudioSource s)
+    {
+        if (Listener is { } l && EngineObject.IsAlive(l))
+        {
+            _warnedNoListener = false;
+            return l.Transform;
+        }
+        if (s.SpatialBlend <= 0f) return null;
+        if (!_warnedNoListener)
+        {
+            _warnedNoListener = true;
+            Log.Warning("No audio listener in the scene: spatial sounds are heard from the main camera.");
+        }
+        Camera? screen = null;
+        foreach (var c in _ctx.Rendering.Cameras)
+        {
+            if (!EngineObject.IsAlive(c)) continue;
+            if (c.CompareTag("MainCamera")) return c.Transform;
+            if (c.TargetTexture is null && (screen is null || c.Depth < screen.Depth)) screen = c;
+        }
+        return screen is not null ? screen.Transform : null;
     }
 
     /// <summary>

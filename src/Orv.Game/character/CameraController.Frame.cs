@@ -13,6 +13,7 @@ public partial class CameraController
             if (EngineObject.IsAlive(Camera) && Camera.Enabled) Camera.Enabled = false;
             if (EngineObject.IsAlive(AimCamera) && AimCamera.Enabled) AimCamera.Enabled = false;
         }
+        FollowListener(c);
 
         InputHelper.CheckGamepad(ref useGamepad, c);
         CrosshairAnimation();

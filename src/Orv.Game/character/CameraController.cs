@@ -153,6 +153,7 @@ public partial class CameraController : Behaviour
         if (Controller.TypeOfCamera == CharacterHelper.CameraType.FirstPerson) ShowHead(false);
 
         if (EngineObject.IsAlive(AimCamera)) AimCamera.SceneObject.SetActive(false);
+        FollowListener(Controller);
         SetAnimVariables();
         setCameraType = true;
 
@@ -168,6 +169,16 @@ public partial class CameraController : Behaviour
             if (Controller.TypeOfCamera == CharacterHelper.CameraType.TopDown) BodyLookAt.Position = Controller.Transform.Position;
         }
         Reset();
+    }
+
+    /// <summary>
+    /// Only the controlled character hears: the listener on the rig's camera is live while its character is the
+    /// controlled one, so a switch of character moves the scene's one live listener with it.
+    /// </summary>
+    void FollowListener(Controller c)
+    {
+        var listener = GetComponent<AudioListener>();
+        if (EngineObject.IsAlive(listener) && listener.Enabled != c.ActiveCharacter) listener.Enabled = c.ActiveCharacter;
     }
 
     /// <summary>Shows or hides the layer "Head" on the rig camera, the aim camera and the layer camera.</summary>

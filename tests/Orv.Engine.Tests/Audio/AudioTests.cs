@@ -145,21 +145,38 @@ public class AudioTests
     }
 
     [Fact]
-    public void NoListenerSilencesOnlyTheSpatialPart()
+    public void WithoutAListenerSpatialSoundsAreHeardFromTheMainCameraAfterOneWarning()
     {
         var ctx = TestEngine.New();
-        var flat = AddSource(new Vector3(5, 0, 0));
-        flat.Clip = Tone(1f, 1f);
-        var spatial = AddSource(new Vector3(5, 0, 0));
+        var lines = new List<string>();
+        ctx.Log.Sink = e => lines.Add(e.Message);
+        var eye = new SceneObject("eye") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0, 0, -5);
+        var spatial = AddSource(new Vector3(10, 0, -5));
         spatial.Clip = Tone(1f, 1f);
         spatial.SpatialBlend = 1f;
-        flat.Play();
+        spatial.MinDistance = 5f;
+        spatial.MaxDistance = 100f;
+        spatial.Loop = true;
         spatial.Play();
+        ctx.RunFrames(3, 0.016f);
+
         ctx.Audio.DeviceAttached = true;
-        ctx.Audio.Update(0f);
         var buffer = new float[2];
         ctx.Audio.Mix(buffer, 1000);
-        Assert.Equal(1f, buffer[0], 4);
-        Assert.Equal(1f, buffer[1], 4);
+        // Ten units to the camera's right: half the volume, all on the right.
+        Assert.Equal(0f, buffer[0], 4);
+        Assert.Equal(0.5f, buffer[1], 4);
+        Assert.Single(lines, l => l.Contains("No audio listener"));
+
+        // A listener takes over at once.
+        var ears = new SceneObject("ears");
+        ears.AddComponent<AudioListener>();
+        ears.Transform.Position = new Vector3(20, 0, -5);
+        ctx.RunFrame(0.016f);
+        ctx.Audio.Mix(buffer, 1000);
+        Assert.Equal(0.5f, buffer[0], 4);
+        Assert.Equal(0f, buffer[1], 4);
     }
 }
