@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orv.Engine.Tests.Fixtures;
+using Orv.Tests.Shared;
 using Xunit;
 
 namespace Orv.Engine.Tests.Services;

@@ -2,11 +2,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Orv.Engine.Tests.Fixtures;
+namespace Orv.Tests.Shared;
 
 /// <summary>
-/// A tiny HTTP server on a free loopback port. "/status/N?body" answers status N with that body (URL-decoded);
-/// "/hang" accepts and never answers.
+/// A tiny HTTP server on a free loopback port, shared by the test projects. "/status/N?body" answers status N with
+/// that body (URL-decoded); "/hang" accepts and never answers; "/stall" sends the headers of a 200 answer with a
+/// long body and then nothing more, holding the connection open.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -68,6 +69,13 @@ public sealed class LoopbackHttpServer : IDisposable
             lock (_held) _held.Add(client);
             return;
         }
+        if (target == "/stall")
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: 1000\r\n\r\n"));
+            await stream.FlushAsync();
+            lock (_held) _held.Add(client);
+            return;
+        }
         var status = 404;
         var body = "";
         if (target.StartsWith("/status/"))
@@ -82,6 +90,15 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(bytes);
         client.Dispose();
+    }
+
+    /// <summary>Connections the server keeps open without answering, or without finishing its answer; it closes them only when disposed.</summary>
+    public int Holding
+    {
+        get
+        {
+            lock (_held) return _held.Count;
+        }
     }
 
     public void Dispose()
