@@ -148,6 +148,15 @@ public class PhysicsBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = Rays)]
+    public int AllRayHitsArray()
+    {
+        _ctx.MakeCurrent();
+        var found = 0;
+        for (var i = 0; i < Rays; i++) found += OrvPhysics.RaycastAll(_rayFrom[i], _rayDir[i], 100f).Length;
+        return found;
+    }
+
+    [Benchmark(OperationsPerInvoke = Rays)]
     public int SphereCastNearest()
     {
         _ctx.MakeCurrent();

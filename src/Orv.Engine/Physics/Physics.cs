@@ -40,10 +40,13 @@ public static class Physics
         int layerMask = Layers.DefaultRaycast, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
-    /// <summary>Every collider along a ray, nearest first (equal distances in creation order).</summary>
+    /// <summary>
+    /// Every collider along a ray, nearest first (equal distances in creation order). The array is the world's own,
+    /// reused by the next call of this query (no allocation per call): read it before asking again, or copy it.
+    /// </summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycast, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        W.RaycastAll(origin, direction, maxDistance, layerMask, triggers).ToArray();
+        W.RaycastAllShared(origin, direction, maxDistance, layerMask, triggers);
 
     /// <summary>As <see cref="RaycastAll"/>, into a caller's buffer: the nearest hits that fit, and their count.</summary>
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,

@@ -58,6 +58,20 @@ internal sealed partial class PhysicsWorld
         return _hits;
     }
 
+    /// <summary>Arrays of the all-hits ray by their length, kept so that the array form allocates only for a new length.</summary>
+    readonly List<RaycastHit[]> _allHitArrays = new();
+
+    /// <summary>As <see cref="RaycastAll"/>, copied into this world's array of that many hits; valid until the next call.</summary>
+    public RaycastHit[] RaycastAllShared(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        var hits = RaycastAll(origin, direction, maxDistance, mask, triggers);
+        if (hits.Count == 0) return Array.Empty<RaycastHit>();
+        while (_allHitArrays.Count < hits.Count) _allHitArrays.Add(new RaycastHit[_allHitArrays.Count + 1]);
+        var array = _allHitArrays[hits.Count - 1];
+        hits.CopyTo(array);
+        return array;
+    }
+
     bool RayPostAll(DynamicTree.RayCastResult r)
     {
         if (r.Lambda > 0f && r.Entity is IColliderShape s)

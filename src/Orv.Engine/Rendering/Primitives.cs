@@ -2,19 +2,15 @@ using System.Numerics;
 
 namespace Orv.Engine;
 
-/// <summary>Objects made from the built-in primitive meshes, ready to draw.</summary>
-public static partial class Primitives
+/// <summary>Objects made from the built-in primitive meshes, ready to draw. They carry no collider: builders add the ones they want.</summary>
+public static class Primitives
 {
-    /// <summary>
-    /// A new object with a renderer of the shared primitive mesh and the default material; subsystems that give
-    /// primitives more (a collider) add it in <see cref="OnCreated"/>.
-    /// </summary>
+    /// <summary>A new object with a renderer of the shared primitive mesh and the default material.</summary>
     public static SceneObject Create(PrimitiveType type, string? name = null, Transform? parent = null)
     {
         var obj = new SceneObject(name ?? type.ToString(), parent);
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = obj.Context.Rendering.Primitive(type);
-        OnCreated(obj, type);
         return obj;
     }
 
@@ -27,6 +23,4 @@ public static partial class Primitives
         obj.GetComponent<MeshRenderer>()!.SharedMaterial = material;
         return obj;
     }
-
-    static partial void OnCreated(SceneObject obj, PrimitiveType type);
 }

@@ -29,7 +29,7 @@ public static partial class IKHelper
         var rotation = right ? ik.RightFootIKRotation : ik.LeftFootIKRotation;
         if (Physics.Raycast(start, -Vector3.UnitY, out var hit, length, Helper.layerMask(), QueryTriggerInteraction.Ignore))
         {
-            if (IsBodyOrWeapon(hit.Root)) return;
+            if (IsBodyOrWeapon(hit.Collider.Transform.Root)) return;
             position = new Vector3(start.X, hit.Point.Y + ik.pelvisOffset, start.Z);
             rotation = Rotation.FromTo(Vector3.UnitY, hit.Normal) * controller.Transform.Rotation;
         }

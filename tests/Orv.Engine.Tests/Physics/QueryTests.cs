@@ -27,7 +27,14 @@ public class QueryTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal, new Vec3Comparer(1e-3f));
         Assert.Same(rb, hit.Rigidbody);
         Assert.Same(crate.Transform, hit.Transform);
-        Assert.False(Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 4.4f));
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, out var miss, 4.4f));
+
+        // A miss names no object, and asking for one gives null rather than an error.
+        Assert.Null(miss.Collider);
+        Assert.Null(miss.Rigidbody);
+        Assert.Null(miss.Transform);
+        Assert.Null(miss.SceneObject);
+        Assert.Null(miss.Root);
     }
 
     public static TheoryData<string, Vector3, Vector3, int, QueryTriggerInteraction, bool, string?> RayCases => new()
@@ -77,6 +84,20 @@ public class QueryTests
         Assert.Empty(Physics.RaycastAll(new Vector3(0f, 0f, -1f), Vector3.Zero));
         _ = b2;
         _ = c;
+    }
+
+    [Fact]
+    public void TheAllHitsArrayIsReusedByTheNextCall()
+    {
+        TestEngine.New();
+        Box("near", new Vector3(0f, 0f, 2f), Vector3.One);
+        Box("far", new Vector3(0f, 0f, 6f), Vector3.One);
+        var first = Physics.RaycastAll(new Vector3(0f, 0f, -1f), Vector3.UnitZ, 100f);
+        var again = Physics.RaycastAll(new Vector3(0.1f, 0f, -1f), Vector3.UnitZ, 100f);
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "near", "far" }, again.Select(h => h.Collider.Name));
+        var one = Physics.RaycastAll(new Vector3(0f, 0f, -1f), Vector3.UnitZ, 4f);
+        Assert.Equal("near", Assert.Single(one).Collider.Name);
     }
 
     [Fact]
