@@ -57,9 +57,9 @@ public sealed class DesktopHost : IDisposable
         ApplyQuality();
         _overlay = new OverlayDrawer(_gpu, _fonts);
         UpdateScreenSize();
-        _ctx.Input.Device = new RaylibInputDevice();
+        _ctx.Input.Device = _options.Input is { } script ? script.Device : new RaylibInputDevice();
         _sound = AudioDevice.Open(_ctx.Audio);
-        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} renderer.");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} renderer, graphics level \"{_ctx.Services.Quality.Current.Name}\".");
         return true;
     }
 
@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
             ApplyQuality();
             // A counted run steps a fixed 1/60 s per frame, so what it shows does not depend on the machine's speed.
             var dt = fixedDelta ? 1f / 60f : Raylib.GetFrameTime();
+            _options.Input?.Apply(frames + 1);
             _ctx.RunFrame(dt);
             _sound?.Update();
             frames++;

@@ -1,3 +1,5 @@
+using Orv.Engine;
+
 namespace Orv.Desktop;
 
 /// <summary>How the desktop window starts and when it stops.</summary>
@@ -18,6 +20,9 @@ public sealed record DesktopOptions
 
     /// <summary>Draw every collider's outline over the scene (a developer aid for tuning levels).</summary>
     public bool ShowColliders { get; init; }
+
+    /// <summary>Scripted input that plays the scene instead of the keyboard, mouse and gamepads; null reads the real devices.</summary>
+    public InputScript? Input { get; init; }
 
     /// <summary>Multisampled edges; a window hint, so a change takes effect at the next start.</summary>
     public bool Antialiasing { get; init; }

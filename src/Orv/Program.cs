@@ -32,6 +32,8 @@ public static class Program
         Content.ContentBoot.RegisterAll(ctx);
         // Touch controls on the desktop: the on-screen sticks and buttons, with the mouse as the finger.
         if (options.Mobile) Content.Settings.DefaultProjectSettings.Asset.mobileDebug = true;
+        // A scripted run plays the same way every time: spawn points and other random choices repeat.
+        if (options.Input is not null) ctx.Random.Seed(InputScript.RandomSeed);
         var scene = options.Scene ?? BootScene;
         if (!ctx.Scenes.Has(scene))
         {
@@ -47,6 +49,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             ShowColliders = options.Colliders,
+            Input = options.Input,
             FontPath = Environment.GetEnvironmentVariable("ORV_FONT") is { Length: > 0 } font ? font : null,
         });
         if (!host.Open()) return 1;

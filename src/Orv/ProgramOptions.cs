@@ -12,8 +12,10 @@ public sealed record ProgramOptions
     public string? Connect { get; init; }
     /// <summary>Draw the colliders' outlines over the scene.</summary>
     public bool Colliders { get; init; }
+    /// <summary>Scripted input that plays the scene (see <see cref="Engine.InputScript"/>).</summary>
+    public Engine.InputScript? Input { get; init; }
 
-    public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--connect HOST:PORT] [--colliders]\n" +
+    public const string Usage = "Usage: Orv [--scene NAME] [--frames N] [--screenshot FILE] [--mobile] [--connect HOST:PORT] [--colliders] [--input SCRIPT]\n" +
                                 "       Orv --server [--port N] [--bind ADDRESS] [--app ID] [--rules FILE] [--data DIR] [--verbose]";
 
     public static bool TryParse(string[] args, out ProgramOptions options, out string error)
@@ -41,6 +43,11 @@ public sealed record ProgramOptions
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file) { error = "--screenshot needs a file path."; return false; }
                     options = options with { Screenshot = file };
+                    break;
+                case "--input":
+                    if (Value() is not { Length: > 0 } text) { error = "--input needs a script of steps."; return false; }
+                    if (!Engine.InputScript.TryParse(text, out var script, out error)) return false;
+                    options = options with { Input = script };
                     break;
                 case "--colliders":
                     options = options with { Colliders = true };

@@ -52,6 +52,29 @@ public sealed class CharacterTestSmokeTests : IDisposable
         Assert.True(UniformSamples(png) > 300, "no character in the middle of the view");
     }
 
+    [SkippableFact]
+    public void A_scripted_walk_takes_the_character_up_the_playground_stairs()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var shot = Path.Combine(_dir, "stairs.png");
+
+        var run = ProgramRunner.Run(Timeout, "--scene", Orv.Content.Scenes.PlaygroundScene.Name, "--input", Orv.Content.Scenes.PlaygroundScene.StairsWalk,
+            "--frames", Orv.Content.Scenes.PlaygroundScene.StairsWalkFrames.ToString(), "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        var png = PngImage.Read(shot);
+        Assert.True(UniformSamples(png) > 300, "no character in the middle of the view");
+        // Below and around the character's feet: the light stone tops of the steps it climbs.
+        var stone = 0;
+        for (var y = 560; y < 720; y += 2)
+        for (var x = 330; x < 690; x += 2)
+        {
+            var p = png.Pixel(x, y);
+            if (p.R > 170 && p.G > 160 && p.B > 130 && p.R >= p.G && p.G >= p.B) stone++;
+        }
+        Assert.True(stone > 2000, $"only {stone} samples of the stone steps under the character");
+    }
+
     /// <summary>Samples of the character's green uniform in the middle of the view.</summary>
     static int UniformSamples(PngImage png)
     {

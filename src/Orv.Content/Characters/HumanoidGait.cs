@@ -36,9 +36,9 @@ public static class HumanoidGait
     public static readonly GaitStyle Run = new(Period: 0.72f, Stride: 0.95f, StanceShare: 0.4f, Lift: 0.22f,
         HipsHeight: 0.9f, Lean: 11f, ArmSwing: 38f, ElbowBend: 80f, ArmSpread: 9f, Twist: 8f, StepVolume: 1f);
 
-    /// <summary>Crouched steps: hips low, the chest bent over, short careful strides.</summary>
+    /// <summary>Crouched steps, about two thirds of the standing height: hips low, the chest bent over, short careful strides.</summary>
     public static readonly GaitStyle CrouchWalk = new(Period: 1.3f, Stride: 0.46f, StanceShare: 0.66f, Lift: 0.07f,
-        HipsHeight: 0.62f, Lean: 26f, ArmSwing: 10f, ElbowBend: 45f, ArmSpread: 10f, Twist: 3f, StepVolume: 0.25f, StanceWidth: 0.13f);
+        HipsHeight: 0.45f, Lean: 40f, ArmSwing: 10f, ElbowBend: 45f, ArmSpread: 10f, Twist: 3f, StepVolume: 0.25f, StanceWidth: 0.13f);
 
     /// <summary>Speed of the root along the gait's direction, in units per second.</summary>
     public static float Speed(GaitStyle style, Vector2 direction) =>

@@ -34,7 +34,10 @@ public static class HumanoidPoses
         return HumanoidHands.KeyGrip(clip, 0.1f);
     }
 
-    /// <summary>Crouched at rest: knees deep, the chest bent over, the head up, the arms ready in front.</summary>
+    /// <summary>
+    /// Crouched at rest, about two thirds of the standing height: hips down near the knees, the chest bent well over,
+    /// the head up, the arms ready in front; the feet stay planted apart.
+    /// </summary>
     public static AnimationClip CrouchIdle()
     {
         const float length = 2.6f;
@@ -42,15 +45,15 @@ public static class HumanoidPoses
         for (var k = 0; k < 4; k++)
         {
             var breath = MathF.Sin(2f * MathF.PI * k / 4);
-            var pose = new HumanoidPose { Hips = new Vector3(0f, 0.6f - 0.006f * breath, -0.04f) };
-            pose.Leg(true, HumanoidPose.RestAnkle(true) + new Vector3(-0.04f, 0f, 0.2f));
-            pose.Leg(false, HumanoidPose.RestAnkle(false) + new Vector3(0.04f, 0f, -0.14f));
-            pose.Rotate(HumanBone.Spine, 16f + breath);
-            pose.Rotate(HumanBone.Chest, 8f);
-            pose.Rotate(HumanBone.UpperChest, 4f);
-            pose.Rotate(HumanBone.Neck, -10f);
-            pose.Rotate(HumanBone.Head, -14f);
-            pose.RotateBoth(HumanBone.LeftUpperArm, -28f, 0f, -10f);
+            var pose = new HumanoidPose { Hips = new Vector3(0f, 0.45f - 0.006f * breath, -0.06f) };
+            pose.Leg(true, HumanoidPose.RestAnkle(true) + new Vector3(-0.05f, 0f, 0.18f));
+            pose.Leg(false, HumanoidPose.RestAnkle(false) + new Vector3(0.05f, 0f, -0.12f));
+            pose.Rotate(HumanBone.Spine, 24f + breath);
+            pose.Rotate(HumanBone.Chest, 12f);
+            pose.Rotate(HumanBone.UpperChest, 6f);
+            pose.Rotate(HumanBone.Neck, -14f);
+            pose.Rotate(HumanBone.Head, -20f);
+            pose.RotateBoth(HumanBone.LeftUpperArm, -34f, 0f, -10f);
             pose.RotateBoth(HumanBone.LeftLowerArm, -50f);
             pose.KeyInto(clip, length * k / 4);
         }

@@ -5,13 +5,16 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// The character test ground: a floor with a surface, walls, a ramp, a low ceiling for crouching and a flat
+/// The character test ground: a floor with a surface, walls, a ramp, a low passage to crouch through and a flat
 /// open area, the scene controller that makes the HUD and spawns the Soldier at the zone, and a scene camera
 /// looking at the spawn for when no character camera runs. The K key hurts the character (see the caption).
 /// </summary>
 public static class CharacterTestScene
 {
     public const string Name = "CharacterTest";
+
+    /// <summary>Height of the low passage's ceiling above the floor.</summary>
+    public const float PassageCeiling = 1.35f;
 
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
 
@@ -59,9 +62,10 @@ public static class CharacterTestScene
         slope.Transform.Rotation = Rotation.Euler(-14f, 0f, 0f);
         LevelBlocks.Solid("Platform", new Vector3(7f, 0.6f, 9f), new Vector3(3f, 1.2f, 5f), ramp);
 
-        // A low ceiling on four posts: crouch height fits under it, standing height does not.
-        LevelBlocks.Solid("Low Ceiling", new Vector3(-7f, 1.35f, -3f), new Vector3(4f, 0.2f, 4f), roof);
-        foreach (var (x, z) in new[] { (-8.8f, -4.8f), (-5.2f, -4.8f), (-8.8f, -1.2f), (-5.2f, -1.2f) })
-            LevelBlocks.Solid("Post", new Vector3(x, 0.625f, z), new Vector3(0.2f, 1.25f, 0.2f), roof);
+        // A low passage between two walls: its ceiling hangs below a standing head and above a crouched one, and its
+        // thick front meets a standing character's head first, so only a crouched one gets in and stays crouched in it.
+        LevelBlocks.Solid("Low Ceiling", new Vector3(-7f, PassageCeiling + 0.325f, -3f), new Vector3(4f, 0.65f, 4f), roof);
+        foreach (var x in new[] { -9.1f, -4.9f })
+            LevelBlocks.Solid("Passage Wall", new Vector3(x, (PassageCeiling + 0.65f) / 2f, -3f), new Vector3(0.2f, PassageCeiling + 0.65f, 4f), roof);
     }
 }

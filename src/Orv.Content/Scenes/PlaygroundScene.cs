@@ -12,6 +12,21 @@ public static class PlaygroundScene
 {
     public const string Name = "Playground";
 
+    /// <summary>The stairs up to the terrace: eight steps climbing toward +x from this x, at z 15.75 to 18.25.</summary>
+    public const float StairsFootX = 10.8f;
+    public const int StairSteps = 8;
+    public const float StairRise = 1.5f / StairSteps;
+    public const float StairDepth = 0.4f;
+
+    /// <summary>
+    /// Scripted input (for <c>--input</c>) that walks the Soldier from its spawn up the stairs: it turns and sprints
+    /// east of the cover wall, turns north along the crates, slows to a walk and turns onto the stairs. By frame
+    /// <see cref="StairsWalkFrames"/> it is halfway up, mid-stride.
+    /// </summary>
+    public const string StairsWalk = "1-16:mouse=6,0 20:+W 22:+LeftShift 24:-LeftShift 185-192:mouse=-11,0 380:+LeftShift 382:-LeftShift 385-392:mouse=21.5,0";
+
+    public const int StairsWalkFrames = 560;
+
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
 
     static void Build()
@@ -62,11 +77,13 @@ public static class PlaygroundScene
         ramp.Transform.Rotation = Rotation.Euler(-14f, 0f, 0f);
         LevelBlocks.Solid("Terrace", new Vector3(18f, 0.75f, 17f), new Vector3(8f, 1.5f, 8f), metal).AddComponent<Surface>().Material = metalSteps;
 
-        // Stairs from the yard up to the terrace's west side.
-        for (var i = 0; i < 6; i++)
+        // Stairs from the yard up to the terrace's west side, with risers low enough to walk up.
+        var stoneSteps = Sounds.FootstepSounds.Parameters("Stone", Sounds.FootstepSounds.Concrete());
+        for (var i = 0; i < StairSteps; i++)
         {
-            var top = 0.25f * (i + 1);
-            LevelBlocks.Solid("Stair", new Vector3(11.8f + 0.4f * i, top / 2f, 17f), new Vector3(0.4f, top, 2.5f), stone);
+            var top = StairRise * (i + 1);
+            var stair = LevelBlocks.Solid("Stair", new Vector3(StairsFootX + StairDepth * (i + 0.5f), top / 2f, 17f), new Vector3(StairDepth, top, 2.5f), stone);
+            stair.AddComponent<Surface>().Material = stoneSteps;
         }
 
         LevelBlocks.Solid("Arch Left", new Vector3(-20f, 1.25f, -10f), new Vector3(0.6f, 2.5f, 0.6f), stone);

@@ -144,8 +144,52 @@ public partial class CameraController
         floorHeight = EngineObject.IsAlive(hips) && Physics.Raycast(hips.Position, -Vector3.UnitY, out var hit, 100f, Helper.layerMask(), QueryTriggerInteraction.Ignore)
             ? hit.Point.Y
             : c.Transform.Position.Y;
-        desiredCameraPosition = CharacterHelper.CalculatePosition(mouseY, mouseX, cameraMovementDistance, c, floorHeight, c.isJump);
+        desiredCameraPosition = CharacterHelper.CalculatePosition(PitchUnderCeiling(c), mouseX, cameraMovementDistance, c, floorHeight, c.isJump);
         desiredBodyLookAtPosition = CharacterHelper.CalculatePosition(mouseY, mouseX, 5, c, floorHeight, c.isJump);
+    }
+
+    /// <summary>How far below a ceiling over the character the orbit keeps the rig root.</summary>
+    const float CeilingClearance = 0.15f;
+
+    /// <summary>Height gained by the rig root per unit of orbit distance at a pitch of 90 degrees: 1, a positive pitch looks down.</summary>
+    static readonly float s_pitchRise = Vector3.Transform(new Vector3(0, 0, -1), Rotation.Euler(90, 0, 0)).Y;
+
+    /// <summary>
+    /// The orbit's pitch, lowered while a ceiling hangs over the character's head, over the camera or over the rig
+    /// root's place so that the rig root stays beneath it. The orbit point lies 2 units above the floor, which under a
+    /// low ceiling is inside or above it: the camera then sat on top of the ceiling with the character hidden, however
+    /// far the occlusion pulled it in. Looking up over the camera, the root and whatever lies between the head and the
+    /// root keeps the rig low until all of it has come out from under the ceiling, so it never rises through it.
+    /// </summary>
+    float PitchUnderCeiling(Controller c)
+    {
+        var head = Head;
+        if (!EngineObject.IsAlive(head) || cameraMovementDistance <= 0) return mouseY;
+        var baseHeight = c.isJump ? head.Position.Y : floorHeight + 2;
+        var distance = cameraMovementDistance;
+        var root = CharacterHelper.CalculatePosition(mouseY, mouseX, distance, c, floorHeight, c.isJump);
+        var headPoint = head.Position;
+        var ceiling = MathF.Min(CeilingAbove(headPoint, root.Y), CeilingAbove(Transform.Position, root.Y));
+        if (EngineObject.IsAlive(MainCamera)) ceiling = MathF.Min(ceiling, CeilingAbove(MainCamera.Position, root.Y));
+        // Something between the head and the root: when it hangs over the way at head height, it is a ceiling too.
+        if (Physics.Linecast(headPoint, root, out var between, Helper.layerMask(), QueryTriggerInteraction.Ignore))
+        {
+            var along = Vector3.Normalize((root - headPoint) with { Y = 0 });
+            var under = between.Point with { Y = headPoint.Y };
+            if (float.IsFinite(along.X)) ceiling = MathF.Min(ceiling, CeilingAbove(under + along * 0.05f, root.Y));
+        }
+        if (!float.IsFinite(ceiling)) return mouseY;
+        var sine = Math.Clamp((ceiling - CeilingClearance - baseHeight) / (distance * s_pitchRise), -1f, 1f);
+        return MathF.Min(mouseY, MathF.Asin(sine) * Rotation.Rad2Deg);
+    }
+
+    /// <summary>The height of the first ceiling straight above a point, up to where the rig root would be; infinity for none.</summary>
+    static float CeilingAbove(Vector3 from, float rootHeight)
+    {
+        var reach = rootHeight + CeilingClearance - from.Y;
+        return reach > 0 && Physics.Raycast(from, Vector3.UnitY, out var hit, reach, Helper.layerMask(), QueryTriggerInteraction.Ignore)
+            ? hit.Point.Y
+            : float.PositiveInfinity;
     }
 
     void ThirdPersonUpdate(Controller c)
@@ -180,7 +224,32 @@ public partial class CameraController
             if (canViewTarget && EngineObject.IsAlive(head)) MainCamera.LookAt(head.Position);
         }
 
+        KeepOutOfGeometry();
         PlaceAimPoint();
+    }
+
+    /// <summary>Half the size of what the camera may not sit inside: its near plane and a little more.</summary>
+    const float CameraRadius = 0.1f;
+
+    /// <summary>
+    /// A camera that would sit inside geometry (while the occlusion is still pulling it in, or when the character
+    /// moved it into a corner) moves toward the head to the nearest free place on the way, so it never shows the
+    /// inside of a wall or a ceiling. Elsewhere it stays where the orbit put it.
+    /// </summary>
+    void KeepOutOfGeometry()
+    {
+        var head = Head;
+        if (!EngineObject.IsAlive(head)) return;
+        var camera = Transform.Position;
+        var mask = Helper.layerMask();
+        if (!Physics.CheckSphere(camera, CameraRadius, mask, QueryTriggerInteraction.Ignore)) return;
+        var from = head.Position;
+        var way = camera - from;
+        var length = way.Length();
+        if (length < 1e-4f) return;
+        var direction = way / length;
+        var free = Physics.SphereCast(from, CameraRadius, direction, out var hit, length, mask, QueryTriggerInteraction.Ignore) ? hit.Distance : length;
+        Transform.Position = from + direction * free;
     }
 
     /// <summary>

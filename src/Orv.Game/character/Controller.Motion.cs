@@ -137,7 +137,7 @@ public partial class Controller
     void ProbeObstacle(float slope)
     {
         var direction = new Vector3(CheckCollisionVector.X, slope, CheckCollisionVector.Z);
-        var origin = Transform.Position + Vector3.UnitY * headHeight;
+        var origin = Transform.Position + Vector3.UnitY * ProbeHeight();
         if (!Physics.Raycast(origin, direction, out distanceInfo, 10f * direction.Length(), Helper.layerMask(), QueryTriggerInteraction.Collide))
         {
             isObstacle = false;
@@ -152,6 +152,17 @@ public partial class Controller
         }
         else if (d < 1f) isObstacle = true;
         else if (d > 1.35f) isObstacle = false;
+    }
+
+    /// <summary>
+    /// How high above the feet the obstacle probe runs: the standing head height, or while crouched the crouched
+    /// head's own height when that is lower. A crouched character then passes under what would meet a standing one's
+    /// head, and a standing one is stopped there before its head goes into it.
+    /// </summary>
+    float ProbeHeight()
+    {
+        if (!isCrouch || !EngineObject.IsAlive(BodyObjects.Head)) return headHeight;
+        return MathF.Min(headHeight, BodyObjects.Head.Position.Y - Transform.Position.Y);
     }
 
     /// <summary>Whether the capsule itself carries the movement; the rest of third-person movement is root motion.</summary>

@@ -107,6 +107,41 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void A_scripted_walk_along_a_wall_and_through_the_low_passage_keeps_the_camera_out_of_geometry_and_the_head_in_view()
+    {
+        var w = new LocomotionWorld();
+        var c = w.Player;
+        var rig = c.CameraController!;
+        var walk = new GroundWalk(w);
+        var mask = Helper.layerMask();
+        var inside = new List<string>();
+        var (blockedRun, longestBlocked) = (0, 0);
+        walk.EachFrame = () =>
+        {
+            var camera = rig.Transform.Position;
+            if (Physics.CheckSphere(camera, 0.05f, mask, QueryTriggerInteraction.Ignore)) inside.Add($"camera at {camera}, character at {c.Transform.Position}");
+            blockedRun = Physics.Linecast(camera, c.BodyObjects.Head!.Position, mask, QueryTriggerInteraction.Ignore) ? blockedRun + 1 : 0;
+            longestBlocked = Math.Max(longestBlocked, blockedRun);
+        };
+
+        // Along the outside of the passage's east wall, the shoulder camera on the wall's side.
+        w.Place(new Vector3(-4.3f, 0f, 1.5f), 180f);
+        rig.mouseY = 15f;
+        Assert.True(walk.To(new Vector3(-4.3f, 0f, -7f), 15f));
+        // Round to its far end, crouched through it and out, and stood up.
+        Assert.True(walk.To(new Vector3(-7f, 0f, -7f), 8f));
+        walk.Tap(KeyCode.LeftControl);
+        Assert.True(c.isCrouch);
+        Assert.True(walk.To(new Vector3(-7f, 0f, 1.5f), 20f));
+        walk.Tap(KeyCode.LeftControl);
+        Assert.False(c.isCrouch);
+        walk.Wait(1f);
+
+        Assert.True(inside.Count == 0, string.Join("\n", inside.Take(6)));
+        Assert.True(longestBlocked <= 5, $"the head was hidden {longestBlocked} frames running");
+    }
+
+    [Fact]
     public void Aiming_stores_the_field_of_view_and_leaving_aim_returns_to_it()
     {
         var (w, _, rig) = Setup();

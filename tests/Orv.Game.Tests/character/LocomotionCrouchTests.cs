@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orv.Content.Scenes;
 using Orv.Engine;
 using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
@@ -10,6 +11,81 @@ namespace Orv.Game.Tests.character;
 public class LocomotionCrouchTests
 {
     static readonly Vector3 s_underLowCeiling = new(-7f, 0f, -3f);
+
+    /// <summary>The top of everything the character draws, above its feet.</summary>
+    static float Top(Controller p) =>
+        p.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.IsActiveAndEnabled).Max(r => r.WorldBounds.Max.Y) - p.Transform.Position.Y;
+
+    /// <summary>Whether a point lies over the low passage's ceiling slab (x -9 to -5, z -5 to -1).</summary>
+    static bool UnderPassage(Vector3 at) => at.X is > -9f and < -5f && at.Z is > -5f and < -1f;
+
+    [Fact]
+    public void A_crouched_character_reads_as_crouched_at_about_two_thirds_of_its_height_with_its_feet_planted()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        w.Place(LocomotionWorld.OpenFloor, 180f);
+        p.CameraController!.mouseX = 180f;
+        var standing = Top(p);
+        float Foot(HumanBone bone) => w.Anim.GetBoneTransform(bone)!.Position.Y - p.Transform.Position.Y;
+        var standingFoot = Foot(HumanBone.LeftFoot);
+
+        p.Crouch(true, "press");
+        w.Frames(40);
+        Assert.Equal("Crouch_Idle", w.Anim.GetCurrentStateInfo(0).Name);
+        var (lowest, highest) = (float.MaxValue, 0f);
+        for (var i = 0; i < 90; i++)
+        {
+            w.Frames();
+            lowest = MathF.Min(lowest, Top(p));
+            highest = MathF.Max(highest, Top(p));
+            foreach (var foot in new[] { HumanBone.LeftFoot, HumanBone.RightFoot })
+                Assert.InRange(Foot(foot), standingFoot - 0.03f, standingFoot + 0.03f);
+        }
+        Assert.InRange(lowest / standing, 0.6f, 0.72f);
+        Assert.InRange(highest / standing, 0.6f, 0.72f);
+
+        w.Input.Press(KeyCode.W);
+        w.Frames(60);
+        Assert.Equal("Crouch_Walk_Forward", w.Anim.GetCurrentStateInfo(0).Name);
+        for (var i = 0; i < 60; i++)
+        {
+            w.Frames();
+            Assert.InRange(Top(p) / standing, 0.6f, 0.74f);
+        }
+    }
+
+    [Fact]
+    public void Only_a_crouched_character_gets_into_the_low_passage_and_it_stays_crouched_there_with_its_head_below_the_ceiling()
+    {
+        var w = new LocomotionWorld();
+        var p = w.Player;
+        var walk = new GroundWalk(w);
+        var worstHead = 0f;
+        walk.EachFrame = () =>
+        {
+            if (UnderPassage(p.BodyObjects.Head!.Position)) worstHead = MathF.Max(worstHead, Top(p) + p.Transform.Position.Y);
+        };
+
+        // Standing, the character stops at the passage's front with its head outside.
+        w.Place(new Vector3(-7f, 0f, 2f), 180f);
+        Assert.False(walk.To(s_underLowCeiling, 5f));
+        Assert.True(p.isObstacle);
+        Assert.InRange(p.Transform.Position.Z, -1f, 0.5f);
+        Assert.Equal(0f, worstHead);
+
+        // Crouched, it walks in; standing up in there is refused; past the far end it stands.
+        walk.Tap(KeyCode.LeftControl);
+        Assert.True(p.isCrouch);
+        Assert.True(walk.To(s_underLowCeiling, 12f));
+        walk.Wait(1.1f);
+        walk.Tap(KeyCode.LeftControl);
+        Assert.True(p.isCrouch);
+        Assert.True(walk.To(new Vector3(-7f, 0f, -7f), 12f));
+        walk.Tap(KeyCode.LeftControl);
+        Assert.False(p.isCrouch);
+        Assert.InRange(worstHead, 1f, CharacterTestScene.PassageCeiling);
+    }
 
     [Fact]
     public void Sprint_stands_a_crouched_character_up_in_the_open_but_not_under_a_low_ceiling()

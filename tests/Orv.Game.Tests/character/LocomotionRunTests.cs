@@ -9,69 +9,16 @@ namespace Orv.Game.Tests.character;
 
 /// <summary>
 /// A walk through the character test ground with the keys, steered by turning the camera: stairs up and down, the
-/// ramp, a fall off the platform, a jump onto the ledge and a crouched walk under the low ceiling.
+/// ramp, a fall off the platform, a jump onto the ledge and a crouched walk through the low passage.
 /// </summary>
 public class LocomotionRunTests
 {
-    sealed class Run(LocomotionWorld w)
-    {
-        public float LowestFeet = float.MaxValue;
-        public readonly HashSet<string> States = new();
-        Controller P => w.Player;
-
-        /// <summary>Walks (with any extra keys held) until within reach of the target; false on time-out.</summary>
-        public bool To(Vector3 target, float timeout, params KeyCode[] extra)
-        {
-            var keys = extra.Prepend(KeyCode.W).ToArray();
-            foreach (var k in keys) w.Input.Press(k);
-            var reached = false;
-            for (var t = 0f; t < timeout; t += LocomotionWorld.Step)
-            {
-                var d = target - P.Transform.Position;
-                d.Y = 0f;
-                // A sprint turns in a wider circle than a walk, so it counts as there from further off.
-                if (d.Length() < (extra.Contains(KeyCode.LeftShift) ? 1.2f : 0.4f))
-                {
-                    reached = true;
-                    break;
-                }
-                P.CameraController!.mouseX = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-                Frame();
-            }
-            foreach (var k in keys) w.Input.Release(k);
-            Frame();
-            // The sprint key toggles: a second press ends the sprint.
-            if (extra.Contains(KeyCode.LeftShift)) Tap(KeyCode.LeftShift);
-            return reached;
-        }
-
-        public void Wait(float seconds)
-        {
-            for (var t = 0f; t < seconds; t += LocomotionWorld.Step) Frame();
-        }
-
-        public void Tap(KeyCode key)
-        {
-            w.Input.Press(key);
-            Frame();
-            w.Input.Release(key);
-            Frame();
-        }
-
-        void Frame()
-        {
-            w.Frames(1);
-            LowestFeet = MathF.Min(LowestFeet, P.Transform.Position.Y);
-            States.Add(w.Anim.GetCurrentStateInfo(0).Name!);
-        }
-    }
-
     [Fact]
     public void A_walk_through_the_test_ground_ends_where_it_should_without_falling_through_the_floor()
     {
         var w = new LocomotionWorld();
         var p = w.Player;
-        var run = new Run(w);
+        var run = new GroundWalk(w);
         var stairs = CharacterTestLocomotion.StairsFoot;
         var top = CharacterTestLocomotion.StepRise * CharacterTestLocomotion.Steps;
 
@@ -103,7 +50,7 @@ public class LocomotionRunTests
         Assert.InRange(p.Transform.Position.Z, -9.5f, -6.5f);
         Assert.False(p.isJump);
 
-        // Down again, then crouched under the low ceiling, where standing up is refused, and out the other side.
+        // Down again, then crouched through the low passage, where standing up is refused, and out the other side.
         Assert.True(run.To(new Vector3(13f, 0f, -12f), 6f));
         Assert.True(run.To(new Vector3(-7f, 0f, 2f), 25f, KeyCode.LeftShift));
         run.Tap(KeyCode.LeftControl);
@@ -119,5 +66,27 @@ public class LocomotionRunTests
         Assert.True(run.LowestFeet > -0.05f, $"the feet went down to {run.LowestFeet}");
         foreach (var state in new[] { "Walk_Forward", "Run_Forward", "Crouch_Walk_Forward", "Jump_Movemement_L", "Falling Loop" })
             Assert.Contains(state, run.States);
+    }
+
+    [Fact]
+    public void The_scripted_walk_up_the_playground_stairs_is_halfway_up_mid_stride_with_both_feet_on_steps()
+    {
+        var run = new ScriptedRun(PlaygroundScene.Name, PlaygroundScene.StairsWalk);
+        run.To(PlaygroundScene.StairsWalkFrames);
+        var p = run.Player;
+        Assert.InRange(p.Transform.Position.X, PlaygroundScene.StairsFootX + 1f, PlaygroundScene.StairsFootX + 2.4f);
+        Assert.InRange(p.Transform.Position.Y, 0.4f, 1.1f);
+
+        var steps = new List<float>();
+        foreach (var foot in new[] { HumanBone.LeftFoot, HumanBone.RightFoot })
+        {
+            var at = p.anim!.GetBoneTransform(foot)!.Position;
+            Assert.True(Physics.Raycast(at + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var under, 2f, Helper.layerMask(), QueryTriggerInteraction.Ignore));
+            Assert.Equal("Stair", under.Collider.Name);
+            // The ankle stands its own height above the step, give or take the lifting heel: on the step, not in it.
+            Assert.InRange(at.Y - under.Point.Y, 0.04f, 0.22f);
+            steps.Add(under.Point.Y);
+        }
+        Assert.NotEqual(steps[0], steps[1], 3);
     }
 }
