@@ -53,7 +53,10 @@ public sealed class DesktopHost : IDisposable
         _gpu = new GpuResources();
         _fonts = FontSet.Load(_options.FontPath);
         _ctx.Overlay.Fonts = _fonts;
-        _scene = new SceneDrawer(_gpu);
+        _scene = new SceneDrawer(_gpu)
+        {
+            InPass = (pass, scale) => UIRenderer.DrawWorldRuns(_ctx.UI.DrawList, _gpu, _fonts, pass.Camera, scale),
+        };
         ApplyQuality();
         _overlay = new OverlayDrawer(_gpu, _fonts);
         UpdateScreenSize();

@@ -66,6 +66,34 @@ public sealed class UISandboxSmokeTests : IDisposable
         Assert.True(sign.B > sign.R && sign.R < 90 && sky.B > 180, $"sign {sign}, sky {sky}");
     }
 
+    [SkippableTheory]
+    [InlineData(0, "Very Low")]
+    [InlineData(1, "Low")]
+    [InlineData(2, "Medium")]
+    public void A_pillar_in_front_of_the_world_sign_hides_it_at_every_render_scale(int level, string name)
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var shot = Path.Combine(_dir, "ui.png");
+        // The graphics level comes from the stored preferences of the run's own data directory.
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), $"{{\"ints\": {{\"GraphicIndex\": {level}}}}}");
+
+        var run = ProgramRunner.RunIn(data, Timeout, "--scene", "UISandbox", "--frames", "60", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains($"graphics level \"{name}\"", run.Output);
+        var png = PngImage.Read(shot);
+        // The sign left of the pillar, and the light pillar where the sign's right end lies behind it.
+        var sign = png.Pixel(650, 240);
+        Assert.True(sign.B > sign.R && sign.R < 90, $"sign {sign}");
+        foreach (var (x, y) in new[] { (765, 240), (775, 300) })
+        {
+            var pillar = png.Pixel(x, y);
+            Assert.True(pillar.R > 150 && pillar.G > 140 && pillar.B > 120, $"at {x},{y} the sign shows through the pillar: {pillar}");
+        }
+    }
+
     static bool Near((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 

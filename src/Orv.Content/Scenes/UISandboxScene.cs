@@ -7,7 +7,7 @@ namespace Orv.Content.Scenes;
 /// <summary>
 /// The UI toolkit's sample scene: an overlay canvas scaled from 1280x720 with the controls panel, a scroll list
 /// and a round minimap (a world-space canvas nested under a circular mask, so it draws and clips in screen
-/// space), over a small 3D yard with a world-space sign seen through the camera.
+/// space), over a small 3D yard with a world-space sign seen through the camera, partly behind a pillar.
 /// </summary>
 public static class UISandboxScene
 {
@@ -20,6 +20,8 @@ public static class UISandboxScene
         LevelBlocks.Outdoors(50f, -30f);
         Primitives.Create(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(20f, 1f, 20f), new Material("Ground", new Color(0.42f, 0.5f, 0.36f)));
         Primitives.Create(PrimitiveType.Cube, "Post", new Vector3(0f, 0.6f, 0.3f), new Vector3(0.2f, 1.2f, 0.2f), new Material("Post", new Color(0.5f, 0.35f, 0.2f)));
+        // A pillar between the camera and the sign's right end: the sign is drawn in the 3D picture, so it hides it.
+        Primitives.Create(PrimitiveType.Cube, "Pillar", new Vector3(0.9f, 1.5f, -1.5f), new Vector3(0.4f, 3f, 0.4f), new Material("Pillar", new Color(0.78f, 0.74f, 0.66f)));
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 1.8f, -6f);

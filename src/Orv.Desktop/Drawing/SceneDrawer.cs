@@ -8,7 +8,8 @@ namespace Orv.Desktop.Drawing;
 /// <summary>
 /// Draws a frame's camera passes in order: each into its target (a render texture or the screen) within its
 /// viewport, cleared as the camera asks, solid items in instanced batches of equal mesh and material, then
-/// blended items far to near.
+/// blended items far to near, the effects, and last what <see cref="InPass"/> adds (the world-space UI the camera
+/// sees), all tested against the pass's depth.
 /// </summary>
 internal sealed unsafe partial class SceneDrawer : IDisposable
 {
@@ -21,6 +22,9 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     Matrix4x4[] _instances = new Matrix4x4[256];
 
     public ShadowMap? Shadows { get; set; }
+
+    /// <summary>Drawn at the end of each pass with its matrices, viewport and depth; given the pass and its pixels per screen pixel.</summary>
+    public Action<CameraPass, float>? InPass { get; set; }
 
     public SceneDrawer(GpuResources gpu)
     {
@@ -85,6 +89,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         _effects.Draw(pass.Effects);
+        InPass?.Invoke(pass, scale);
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();

@@ -6,13 +6,15 @@ using Raylib_cs;
 namespace Orv.Desktop.Drawing;
 
 /// <summary>
-/// Draws the UI toolkit's draw list over everything else. Screen runs are drawn in the engine's screen space
-/// (origin lower left, y up) through one flip into the window's y-down space; world runs are drawn in 3D through
-/// their camera's matrices, each command placed by its element's matrix. The UI is not depth tested: the scene
-/// may have been drawn into a scaled or blurred target whose depth never reaches the window, so world-space
-/// canvases draw over the 3D picture, under the overlay canvases. Quads turn about their centre and may show only
-/// a radial wedge; text turns about its lower left corner and leans when italic. Clips become scissor rectangles,
-/// and a clip with a texture also switches to the mask shader so what it clips takes that texture's alpha shape.
+/// Draws the UI toolkit's draw list. World runs seen by a camera are drawn inside that camera's pass, into whatever
+/// it draws into (the window, a scaled target, a render texture), through its matrices and tested against the
+/// depth of what it drew, so a wall hides a sign behind it; each command is placed by its element's matrix. The
+/// rest comes after the 3D passes and the overlay, untested, so screen-space and overlay canvases stay on top:
+/// screen runs in the engine's screen space (origin lower left, y up) through one flip into the window's y-down
+/// space, and world runs of a viewer that drew no pass through their own matrices. Quads turn about their centre
+/// and may show only a radial wedge; text turns about its lower left corner and leans when italic. Clips become
+/// scissor rectangles, and a clip with a texture also switches to the mask shader so what it clips takes that
+/// texture's alpha shape.
 /// </summary>
 internal sealed unsafe class UIRenderer
 {
@@ -26,6 +28,10 @@ internal sealed unsafe class UIRenderer
     readonly UIMaskShader _mask;
     readonly Stack<Clip> _clips = new();
     readonly List<Vector2> _fan = new();
+    /// <summary>World runs already drawn inside a camera's pass this frame, by run index.</summary>
+    readonly List<bool> _drawnInPass = new();
+    /// <summary>Pixels of the surface drawn into per screen pixel: clips are in screen pixels.</summary>
+    float _clipScale = 1f;
     FontSet _fonts;
 
     UIRenderer(GpuResources gpu, FontSet fonts)
@@ -36,22 +42,73 @@ internal sealed unsafe class UIRenderer
         if (!_mask.IsValid) Log.Error("The UI mask shader did not compile; shaped UI masks clip to their rectangle only.");
     }
 
-    /// <summary>
-    /// Draws the list with the renderer made for these GPU resources, made on first use. Its shader lives as long
-    /// as the window: closing the window frees it with the rest of the GPU state, so a renderer left over from an
-    /// earlier window is dropped, not unloaded.
-    /// </summary>
-    public static void Draw(UIDrawList list, GpuResources gpu, FontSet fonts, int renderWidth, int renderHeight)
+    static UIRenderer For(GpuResources gpu, FontSet fonts)
     {
         if (_shared is null || _shared._gpu != gpu) _shared = new UIRenderer(gpu, fonts);
         _shared._fonts = fonts;
-        _shared.DrawList(list, renderWidth, renderHeight);
+        return _shared;
+    }
+
+    /// <summary>
+    /// Draws the world runs that <paramref name="camera"/> sees, inside its pass: with the pass's viewport and matrices
+    /// in place and the depth of what it drew, at <paramref name="scale"/> pixels per screen pixel. They are then
+    /// left out of <see cref="Draw"/>. The renderer is made for these GPU resources on first use.
+    /// </summary>
+    public static void DrawWorldRuns(UIDrawList list, GpuResources gpu, FontSet fonts, Camera camera, float scale) =>
+        For(gpu, fonts).DrawInPass(list, camera, scale);
+
+    /// <summary>
+    /// Draws the rest of the list over the finished picture. Its shader lives as long as the window: closing the
+    /// window frees it with the rest of the GPU state, so a renderer left over from an earlier window is dropped,
+    /// not unloaded.
+    /// </summary>
+    public static void Draw(UIDrawList list, GpuResources gpu, FontSet fonts, int renderWidth, int renderHeight) =>
+        For(gpu, fonts).DrawList(list, renderWidth, renderHeight);
+
+    void DrawInPass(UIDrawList list, Camera camera, float scale)
+    {
+        var spans = list.Spans;
+        var any = false;
+        for (var i = 0; i < spans.Count && !any; i++) any = spans[i].World && ReferenceEquals(spans[i].Viewer, camera);
+        if (!any) return;
+        while (_drawnInPass.Count < spans.Count) _drawnInPass.Add(false);
+
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableDepthTest();
+        // Tested against the scene, never hiding it: the canvas's own elements keep their drawing order.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _clips.Clear();
+        _clipScale = scale;
+        for (var i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            if (!span.World || !ReferenceEquals(span.Viewer, camera)) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(span.Projection.ToRl());
+            Rlgl.SetMatrixModelView(span.View.ToRl());
+            DrawCommands(list, span, world: true, default);
+            _drawnInPass[i] = true;
+        }
+        EndRuns();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        _clipScale = 1f;
     }
 
     void DrawList(UIDrawList list, int renderWidth, int renderHeight)
     {
         var commands = list.Commands;
-        if (commands.Count == 0) return;
+        if (commands.Count == 0)
+        {
+            _drawnInPass.Clear();
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
@@ -60,12 +117,15 @@ internal sealed unsafe class UIRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _clips.Clear();
+        _clipScale = 1f;
 
         // Engine screen space (y up) to the window's (y down), as a row-vector matrix like the engine's own.
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, Raylib.GetScreenHeight(), 0f);
-        var matrices = list.Matrices;
-        foreach (var span in list.Spans)
+        var spans = list.Spans;
+        for (var i = 0; i < spans.Count; i++)
         {
+            var span = spans[i];
+            if (i < _drawnInPass.Count && _drawnInPass[i]) continue;
             Rlgl.DrawRenderBatchActive();
             if (span.World)
             {
@@ -80,29 +140,47 @@ internal sealed unsafe class UIRenderer
                 Rlgl.SetMatrixProjection(screenProjection);
                 Rlgl.SetMatrixModelView(screenModelView);
             }
-            for (var i = span.Start; i < span.Start + span.Count; i++)
+            DrawCommands(list, span, span.World, flip);
+        }
+        _drawnInPass.Clear();
+
+        EndRuns();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    /// <summary>Draws one run's commands: world commands placed by their element's matrix, screen ones by the flip.</summary>
+    void DrawCommands(UIDrawList list, UIDrawSpan span, bool world, Matrix4x4 flip)
+    {
+        var commands = list.Commands;
+        var matrices = list.Matrices;
+        for (var i = span.Start; i < span.Start + span.Count; i++)
+        {
+            var c = commands[i];
+            var place = world ? matrices[i] : flip;
+            switch (c.Kind)
             {
-                var c = commands[i];
-                var place = span.World ? matrices[i] : flip;
-                switch (c.Kind)
-                {
-                    case OverlayKind.Quad:
-                        DrawQuad(in c, place);
-                        break;
-                    case OverlayKind.Text:
-                        DrawText(in c, place);
-                        break;
-                    case OverlayKind.PushClip:
-                        PushClip(in c);
-                        break;
-                    case OverlayKind.PopClip:
-                        if (_clips.Count > 0) _clips.Pop();
-                        ApplyClip();
-                        break;
-                }
+                case OverlayKind.Quad:
+                    DrawQuad(in c, place);
+                    break;
+                case OverlayKind.Text:
+                    DrawText(in c, place);
+                    break;
+                case OverlayKind.PushClip:
+                    PushClip(in c);
+                    break;
+                case OverlayKind.PopClip:
+                    if (_clips.Count > 0) _clips.Pop();
+                    ApplyClip();
+                    break;
             }
         }
+    }
 
+    /// <summary>Flushes what is drawn and leaves no clip, mask or shader behind.</summary>
+    void EndRuns()
+    {
         Rlgl.DrawRenderBatchActive();
         if (_clips.Count > 0)
         {
@@ -111,9 +189,6 @@ internal sealed unsafe class UIRenderer
         }
         Raylib.EndShaderMode();
         UIMaskShader.Release();
-        Rlgl.SetMatrixProjection(screenProjection);
-        Rlgl.SetMatrixModelView(screenModelView);
-        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -134,7 +209,7 @@ internal sealed unsafe class UIRenderer
             return;
         }
         var top = _clips.Peek();
-        var r = top.Scissor;
+        var r = Scaled(top.Scissor);
         Rlgl.EnableScissorTest();
         // The scissor box is in the framebuffer's own lower-left coordinates, like the engine's.
         Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
@@ -145,11 +220,15 @@ internal sealed unsafe class UIRenderer
             if (clip.Shape is null) continue;
             if (!_mask.IsValid) break;
             Raylib.BeginShaderMode(_mask.Shader);
-            _mask.Set(_gpu.Texture(clip.Shape), clip.ShapeRect, clip.ShapeUv);
+            _mask.Set(_gpu.Texture(clip.Shape), Scaled(clip.ShapeRect), clip.ShapeUv);
             return;
         }
         Raylib.EndShaderMode();
     }
+
+    /// <summary>A rectangle in screen pixels as pixels of the surface being drawn into.</summary>
+    Engine.Rect Scaled(Engine.Rect r) =>
+        _clipScale == 1f ? r : new Engine.Rect(r.X * _clipScale, r.Y * _clipScale, r.Width * _clipScale, r.Height * _clipScale);
 
     static void Place(Matrix4x4 m)
     {

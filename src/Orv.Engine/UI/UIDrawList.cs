@@ -5,14 +5,15 @@ namespace Orv.Engine;
 /// <summary>
 /// A run of UI draw commands that share one space. Screen runs hold commands in screen pixels (origin lower left,
 /// y up). World runs hold each command in its element's local plane (x right, y up), placed by the element's
-/// local-to-world matrix and seen through the camera's view and projection within its pixel rectangle.
+/// local-to-world matrix and seen through the camera's view and projection within its pixel rectangle;
+/// <see cref="Viewer"/> is that camera when it is one, so the backend can draw the run inside its pass.
 /// </summary>
-public readonly record struct UIDrawSpan(int Start, int Count, bool World, Matrix4x4 View, Matrix4x4 Projection, Rect PixelRect);
+public readonly record struct UIDrawSpan(int Start, int Count, bool World, Matrix4x4 View, Matrix4x4 Projection, Rect PixelRect, Camera? Viewer = null);
 
 /// <summary>
 /// What the UI toolkit draws in one frame, rebuilt by the render step: commands in drawing order, the matrix that
-/// places each one (identity on screen runs) and the runs of equal space. The backend draws it after the 3D
-/// pass, its effects and the overlay.
+/// places each one (identity on screen runs) and the runs of equal space. The backend draws the world runs of a
+/// camera inside that camera's pass, tested against its depth, and the rest after the 3D passes and the overlay.
 /// </summary>
 public sealed class UIDrawList
 {
@@ -23,6 +24,7 @@ public sealed class UIDrawList
     bool _spanWorld;
     Matrix4x4 _view, _projection;
     Rect _pixelRect;
+    Camera? _viewer;
 
     public IReadOnlyList<OverlayCommand> Commands => _commands.Commands;
 
@@ -53,13 +55,14 @@ public sealed class UIDrawList
     }
 
     /// <summary>Starts a world run seen through a camera's matrices.</summary>
-    internal void BeginWorld(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect)
+    internal void BeginWorld(Matrix4x4 view, Matrix4x4 projection, Rect pixelRect, Camera? viewer)
     {
         CloseSpan();
         _spanWorld = true;
         _view = view;
         _projection = projection;
         _pixelRect = pixelRect;
+        _viewer = viewer;
     }
 
     /// <summary>Ends the last run; call once all commands are in.</summary>
@@ -68,7 +71,7 @@ public sealed class UIDrawList
     void CloseSpan()
     {
         var count = _matrices.Count - _spanStart;
-        if (count > 0) _spans.Add(new UIDrawSpan(_spanStart, count, _spanWorld, _view, _projection, _pixelRect));
+        if (count > 0) _spans.Add(new UIDrawSpan(_spanStart, count, _spanWorld, _view, _projection, _pixelRect, _spanWorld ? _viewer : null));
         _spanStart = _matrices.Count;
     }
 

@@ -39,7 +39,7 @@ internal sealed class UIDrawer
         if (worldSpace && camera is not null && camera.TryGetMatrices(out var view, out var projection, out var pixels))
         {
             _inWorld3D = true;
-            List.BeginWorld(view, projection, pixels);
+            List.BeginWorld(view, projection, pixels, camera as Camera);
         }
         else List.BeginScreen();
     }

@@ -86,6 +86,7 @@ public class WindowWiringTests
         Assert.Equal(cam.ViewMatrix, world.View);
         Assert.Equal(cam.ProjectionMatrix, world.Projection);
         Assert.Equal(new Rect(0, 0, 800, 600), world.PixelRect);
+        Assert.Same(cam, world.Viewer);
         // The quad stays in the canvas's own plane; its matrix places it in the world.
         var quad = list.Commands[world.Start];
         Assert.Equal(new Rect(-100, -50, 200, 100), quad.Rect);
