@@ -19,5 +19,5 @@ public partial class UIManager : Behaviour
     public List<UIHelper.MinimapImage> allMinimapImages = new();
 
     /// <summary>Places a minimap picture for a transform ("rotationAndPosition" or "positionOnly"). Filled by the minimap code.</summary>
-    public void SetBlip(Transform? target, RawImage? blip, string mode) { }
+    public virtual void SetBlip(Transform? target, RawImage? blip, string mode) { }
 }

@@ -41,20 +41,33 @@ public class BodyZoneDamageTests
         Assert.Equal(60f, victim.PlayerHealth);
     }
 
-    public enum Case { SameTeamOnlyOpponents, OtherTeamOnlyOpponents, SameTeamEveryone, RemoteAttacker, Self }
+    public enum Case { SameTeamOnlyOpponents, OtherTeamOnlyOpponents, SameTeamEveryone, OtherTeamNoOne, NoTeamsOnlyOpponents, RemoteAttacker, Self }
 
     [Theory]
     [InlineData(Case.SameTeamOnlyOpponents, false)]
     [InlineData(Case.OtherTeamOnlyOpponents, true)]
     [InlineData(Case.SameTeamEveryone, true)]
+    [InlineData(Case.OtherTeamNoOne, false)]
+    [InlineData(Case.NoTeamsOnlyOpponents, true)]
     [InlineData(Case.RemoteAttacker, false)]
     [InlineData(Case.Self, false)]
     public void Character_contacts_follow_the_attackers_kill_rule_and_count_only_from_an_owned_attacker(Case kind, bool hurts)
     {
         var (_, victim, attacker) = Setup();
-        attacker.CanKillOthers = kind == Case.SameTeamEveryone ? TarnHelper.CanKillOthers.Everyone : TarnHelper.CanKillOthers.OnlyOpponents;
-        victim.MyTeam = TarnHelper.Teams.Red;
-        attacker.MyTeam = kind == Case.OtherTeamOnlyOpponents ? TarnHelper.Teams.Blue : TarnHelper.Teams.Red;
+        attacker.CanKillOthers = kind switch
+        {
+            Case.SameTeamEveryone => TarnHelper.CanKillOthers.Everyone,
+            Case.OtherTeamNoOne => TarnHelper.CanKillOthers.NoOne,
+            _ => TarnHelper.CanKillOthers.OnlyOpponents,
+        };
+        // Two players without a team are opponents to each other.
+        victim.MyTeam = kind == Case.NoTeamsOnlyOpponents ? TarnHelper.Teams.Null : TarnHelper.Teams.Red;
+        attacker.MyTeam = kind switch
+        {
+            Case.OtherTeamOnlyOpponents or Case.OtherTeamNoOne => TarnHelper.Teams.Blue,
+            Case.NoTeamsOnlyOpponents => TarnHelper.Teams.Null,
+            _ => TarnHelper.Teams.Red,
+        };
         if (kind == Case.RemoteAttacker)
         {
             attacker.CanKillOthers = TarnHelper.CanKillOthers.Everyone;
@@ -99,5 +112,114 @@ public class BodyZoneDamageTests
         Assert.Equal(100f, victim.PlayerHealth);
         w.Frames();
         Assert.True(victim.Enabled);
+    }
+
+    /// <summary>An enemy whose first attack deals <paramref name="damage"/>.</summary>
+    static EnemyController Enemy(float damage)
+    {
+        var enemy = new SceneObject("Enemy").AddComponent<EnemyController>();
+        enemy.Attacks[0].Damage = damage;
+        return enemy;
+    }
+
+    /// <summary>Gives the character a held weapon whose current attack deals <paramref name="damage"/>.</summary>
+    static void GiveWeapon(Controller c, int damage)
+    {
+        var weapon = new SceneObject("Flamethrower").AddComponent<WeaponController>();
+        weapon.Attacks[0].weapon_damage = damage;
+        c.WeaponManager!.WeaponController = weapon;
+    }
+
+    public enum Scan { EnemyFire, ShooterFire, OwnFlameFirst, RefusedFireFirst, EnemyMelee }
+
+    [Theory]
+    [InlineData(Scan.EnemyFire, 1f / 60f, 100f - 12f / 60f)]
+    [InlineData(Scan.EnemyFire, 1f / 20f, 100f - 12f / 20f)]
+    [InlineData(Scan.ShooterFire, 1f / 60f, 100f - 30f / 60f)]
+    [InlineData(Scan.ShooterFire, 1f / 20f, 100f - 30f / 20f)]
+    [InlineData(Scan.OwnFlameFirst, 1f / 60f, 100f)]
+    [InlineData(Scan.RefusedFireFirst, 1f / 60f, 100f)]
+    [InlineData(Scan.EnemyMelee, 1f / 60f, 88f)]
+    public void The_damage_scan_takes_the_first_contact_that_counts_fire_by_the_frame_time(Scan scan, float frameTime, float health)
+    {
+        var (w, victim, attacker) = Setup();
+        var enemy = Enemy(12);
+        GiveWeapon(attacker, 30);
+        GiveWeapon(victim, 30);
+        attacker.CanKillOthers = TarnHelper.CanKillOthers.Everyone;
+        switch (scan)
+        {
+            case Scan.EnemyFire:
+                Touch(victim, 4, enemy.SceneObject, "Fire");
+                break;
+            case Scan.ShooterFire:
+                CharacterWorld.Touch(victim, 4, attacker, "Fire");
+                break;
+            case Scan.OwnFlameFirst:
+                // The character's own flame at the first zone ends the scan: the enemy's at a later zone deals nothing.
+                CharacterWorld.Touch(victim, 0, victim, "Fire");
+                Touch(victim, 6, enemy.SceneObject, "Fire");
+                break;
+            case Scan.RefusedFireFirst:
+                attacker.CanKillOthers = TarnHelper.CanKillOthers.NoOne;
+                CharacterWorld.Touch(victim, 0, attacker, "Fire");
+                Touch(victim, 6, enemy.SceneObject, "Fire");
+                break;
+            case Scan.EnemyMelee:
+                Touch(victim, 1, enemy.SceneObject, "Melee");
+                break;
+        }
+        w.Ctx.RunFrame(frameTime);
+        Assert.Equal(health, victim.PlayerHealth, 3);
+        Assert.Null(victim.KillerName);
+    }
+
+    static void Touch(Controller victim, int zone, SceneObject attacker, string kind)
+    {
+        var z = victim.BodyParts[zone]!.SceneObject.GetComponent<BodyPartCollider>()!;
+        z.gettingDamage = true;
+        z.attackType = kind;
+        z.attacking = attacker;
+    }
+
+    [Fact]
+    public void A_lethal_enemy_contact_names_the_enemy_as_the_killer()
+    {
+        var (_, victim, _) = Setup();
+        victim.PlayerHealth = 10;
+        Touch(victim, 2, Enemy(12).SceneObject, "Melee");
+        victim.GetDamageInBodyColliders();
+        Assert.Equal(-2f, victim.PlayerHealth);
+        Assert.Equal("Enemy", victim.KillerName);
+    }
+
+    [Fact]
+    public void A_zone_already_marked_for_the_kill_names_no_second_killer()
+    {
+        var (_, victim, attacker) = Setup();
+        attacker.CharacterName = "Late";
+        attacker.CanKillOthers = TarnHelper.CanKillOthers.Everyone;
+        victim.PlayerHealth = 5;
+        CharacterWorld.Touch(victim, 2, attacker, "Melee").registerDeath = true;
+        victim.GetDamageInBodyColliders();
+        Assert.Equal(-15f, victim.PlayerHealth);
+        Assert.Null(victim.KillerName);
+    }
+
+    [Fact]
+    public void With_one_shot_one_kill_an_accepted_melee_hit_kills_but_an_enemy_hit_never_uses_the_rule()
+    {
+        var (_, victim, attacker) = Setup();
+        attacker.CanKillOthers = TarnHelper.CanKillOthers.Everyone;
+        victim.oneShotOneKill = true;
+        CharacterWorld.Touch(victim, 3, attacker, "Melee");
+        victim.GetDamageInBodyColliders();
+        Assert.True(victim.PlayerHealth <= -50f, $"health {victim.PlayerHealth}");
+
+        victim.PlayerHealth = 100;
+        victim.Damage(10, "Enemy", null, oneShot: true);
+        Assert.Equal(90f, victim.PlayerHealth);
+        victim.Damage(10, "Rival", null, oneShot: true);
+        Assert.True(victim.PlayerHealth <= -50f, $"health {victim.PlayerHealth}");
     }
 }

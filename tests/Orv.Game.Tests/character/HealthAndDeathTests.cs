@@ -118,4 +118,63 @@ public class HealthAndDeathTests
         w.Frames();
         Assert.False(other.Enabled);
     }
+
+    [Fact]
+    public void At_death_every_enemy_forgets_the_character_and_the_camera_rig_stops()
+    {
+        var w = new CharacterWorld();
+        var c = w.Player;
+        var enemies = Enumerable.Range(0, 2).Select(i => new SceneObject($"Enemy {i}").AddComponent<EnemyController>()).ToList();
+        foreach (var e in enemies) e.Players.Add(new EnemyController.PlayerRecord { player = c });
+        w.Frames();
+        Assert.True(c.CameraController!.Enabled);
+
+        c.Damage(100, "Test", null, false);
+        w.Frames();
+        Assert.All(enemies, e => Assert.Empty(e.Players));
+        Assert.False(c.CameraController.Enabled);
+    }
+
+    /// <summary>A registry that notes where each blip is put, frame by frame.</summary>
+    sealed class BlipLog : UIManager
+    {
+        public readonly List<(int Frame, Transform? Target, string Mode)> Placed = new();
+
+        public override void SetBlip(Transform? target, RawImage? blip, string mode) => Placed.Add((Time.FrameCount, target, mode));
+    }
+
+    [Fact]
+    public void A_remote_characters_blip_is_placed_every_frame_after_the_animation_pass()
+    {
+        var w = new CharacterWorld();
+        var copy = EngineObject.InstantiateInactive(w.Ctx.Templates.Get("Soldier")!, new Vector3(4, 0, 4), Quaternion.Identity).GetComponent<Controller>()!;
+        copy.isMultiplayerCharacter = true;
+        copy.SceneObject.SetActive(true);
+        var log = new SceneObject("Blip Log").AddComponent<BlipLog>();
+        log.CharacterUI = w.Player.UIManager!.CharacterUI;
+        copy.UIManager = log;
+        w.Frames(4);
+        var frames = log.Placed.Where(p => p.Target == copy.Transform && p.Mode == "rotationAndPosition").Select(p => p.Frame).ToList();
+        Assert.Equal(frames.Distinct().Count(), frames.Count);
+        Assert.True(frames.Count >= 3, $"placed in frames {string.Join(", ", frames)}");
+        Assert.Equal(Enumerable.Range(frames[0], frames.Count), frames);
+    }
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(8f, false)]
+    public void The_navigation_mesh_counts_as_near_within_7_units(float height, bool near)
+    {
+        var w = new CharacterWorld();
+        var c = w.Player;
+        // A block high over the floor's mesh, added after the bake, for the character to stand on.
+        var block = new SceneObject("High Block");
+        block.Transform.Position = c.Transform.Position with { Y = height - 0.5f };
+        block.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
+        c.Transform.Position = c.Transform.Position with { Y = height };
+        Physics.SyncTransforms();
+        w.Frames(130);
+        Assert.Equal(height, c.Transform.Position.Y, 1);
+        Assert.Equal(near, c.onNavMesh);
+    }
 }
