@@ -18,8 +18,9 @@ public partial class CameraController
         var view = c.TypeOfCamera;
         var weapon = HeldWeapon;
 
-        bobbingTime += Time.Delta;
-        if (CameraAim && view == CharacterHelper.CameraType.FirstPerson && weapon is { useScope: true }) bobbingTime *= 0.5f;
+        // The head-bobbing clock runs at half speed while a scoped weapon aims in the first-person view.
+        var scopedAim = CameraAim && view == CharacterHelper.CameraType.FirstPerson && weapon is { useScope: true };
+        bobbingTime += scopedAim ? Time.Delta * 0.5f : Time.Delta;
 
         if (view == CharacterHelper.CameraType.FirstPerson)
         {

@@ -227,4 +227,167 @@ public class CameraRigTests
         Assert.Equal(-1, rig.touchId);
         Assert.Equal(Vector2.Zero, rig.TPmouseDelta);
     }
+
+    [Theory]
+    [InlineData("still", 5f)]
+    [InlineData("walk", 6f)]
+    [InlineData("sprint", 7f)]
+    [InlineData("sprint flag still", 5.5f)]
+    [InlineData("crouched still", 5f)]
+    [InlineData("crouched walk", 6f)]
+    public void The_orbit_distance_follows_the_way_of_moving(string how, float target)
+    {
+        var w = new LocomotionWorld();
+        var c = w.Player;
+        w.Place(LocomotionWorld.OpenFloor, 180f);
+        c.CameraController!.mouseX = 180f;
+        if (how.StartsWith("crouched")) c.Crouch(true, "press");
+        if (how.StartsWith("sprint")) c.Sprint(true, "press");
+        if (how is "walk" or "sprint" or "crouched walk") w.Input.Press(KeyCode.W);
+        w.Seconds(2.5f);
+        Assert.Equal(target, c.CameraController.cameraMovementDistance, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 20f)]
+    [InlineData(0f, -10f)]
+    [InlineData(90f, 30f)]
+    public void The_aim_point_mirrors_the_orbit_point_across_the_head_turned_5_degrees_further(float yaw, float pitch)
+    {
+        var (w, c, rig) = Setup();
+        rig.mouseX = yaw;
+        rig.mouseY = pitch;
+        w.Frames(2);
+        var head = c.BodyObjects.Head!.Position;
+        var orbit = rig.desiredBodyLookAtPosition - head;
+        // Half a turn about the world's right axis mirrors the height; 185 degrees about the world's up axis takes
+        // the point round to the other side of the head, 5 degrees on.
+        var round = Vector3.Transform(orbit with { Y = 0f }, Rotation.Euler(0f, 185f, 0f));
+        var expected = new Vector3(head.X + round.X, head.Y - orbit.Y, head.Z + round.Z);
+        Assert.True(Vector3.Distance(expected, rig.BodyLookAt!.Position) < 0.01f, $"aim point {rig.BodyLookAt.Position}, expected {expected}");
+        // In front of the character along the view, below the head when the camera looks down on it.
+        var view = new Vector3(MathF.Sin(yaw * Rotation.Deg2Rad), 0f, MathF.Cos(yaw * Rotation.Deg2Rad));
+        Assert.True(Vector3.Dot(rig.BodyLookAt.Position - head, view) > 4f);
+        Assert.Equal(pitch > 0f, rig.BodyLookAt.Position.Y < head.Y);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false, "head")]
+    [InlineData(false, false, false, false, "floor")]
+    [InlineData(false, true, false, false, "head")]   // the head height is not measured yet
+    [InlineData(false, false, true, false, "head")]
+    [InlineData(false, false, false, true, "head")]
+    public void The_rig_looks_at_the_head_or_at_the_head_height_over_the_floor(bool follow, bool unmeasured, bool crouched, bool jumping, string target)
+    {
+        var (w, c, rig) = Setup();
+        c.CameraFollowCharacter = follow;
+        // A head height far from the real one, so the two targets lie apart.
+        c.headHeight = unmeasured ? -1f : 0.4f;
+        c.isCrouch = crouched;
+        c.isJump = jumping;
+        rig.mouseY = 10f;
+        w.Frames();
+        var at = target == "head"
+            ? c.BodyObjects.Head!.Position
+            : new Vector3(c.Transform.Position.X, rig.floorHeight + 0.4f, c.Transform.Position.Z);
+        var towards = Vector3.Normalize(at - rig.MainCamera!.Position);
+        Assert.True(Vector3.Dot(towards, rig.MainCamera.Forward) > 0.9999f, $"looks along {rig.MainCamera.Forward}, the {target} lies along {towards}");
+    }
+
+    [Theory]
+    [InlineData(false, 3f, 7f)]
+    [InlineData(true, 1.5f, 4.5f)]
+    public void Mouse_movement_turns_the_orbit_by_the_horizontal_and_vertical_sensitivities(bool aiming, float horizontal, float vertical)
+    {
+        var (w, c, rig) = Setup();
+        var p = c.CameraParameters;
+        (p.tpXMouseSensitivity, p.tpYMouseSensitivity) = (3f, 7f);
+        (p.tpAimXMouseSensitivity, p.tpAimYMouseSensitivity) = (1.5f, 4.5f);
+        if (aiming) rig.Aim();
+        rig.SetSensitivity();
+        var (yaw, pitch) = (rig.mouseX, rig.mouseY);
+        w.Input.MoveMouseBy(new Vector2(10f, 4f));
+        w.Frames();
+        Assert.Equal(yaw + Input.GetAxis("Mouse X") * horizontal, rig.mouseX, 3);
+        Assert.Equal(pitch - Input.GetAxis("Mouse Y") * vertical, rig.mouseY, 3);
+        Assert.NotEqual(yaw, rig.mouseX);
+    }
+
+    [Fact]
+    public void While_the_distance_eases_to_its_aim_value_every_step_re_applies_it()
+    {
+        var (w, _, rig) = Setup();
+        rig.Aim();
+        var steps = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var before = rig.CameraOffset.Distance;
+            w.Frames();
+            if (rig.CameraOffset.Distance == before) continue;
+            steps++;
+            // The step is taken over at once: the place without occlusion and the present and target distance.
+            Assert.Equal(rig.CameraOffset.Distance, rig.preOcclededCamera!.LocalPosition.Z, 4);
+            Assert.Equal(rig.CameraOffset.Distance, rig.desiredDistance, 4);
+        }
+        Assert.True(steps > 5, $"only {steps} steps of the distance");
+    }
+
+    /// <summary>A scoped weapon in the character's hands and the texture its lens shows.</summary>
+    static (WeaponController, RenderTexture) GiveScope(Controller c)
+    {
+        var weapon = new SceneObject("Rifle").AddComponent<WeaponController>();
+        weapon.useScope = true;
+        weapon.scopeDepth = 20f;
+        weapon.aimTextureDepth = 10f;
+        var lens = new RenderTexture(256, 256);
+        c.WeaponManager!.WeaponController = weapon;
+        c.WeaponManager.ScopeScreenTexture = lens;
+        return (weapon, lens);
+    }
+
+    [Fact]
+    public void A_scoped_weapon_shows_the_scope_camera_on_its_lens_until_deep_aim_shows_it_on_the_screen()
+    {
+        var (w, c, rig) = Setup();
+        var (weapon, lens) = GiveScope(c);
+        var aim = rig.AimCamera!;
+        aim.FieldOfView = 60f;
+        w.Frames();
+        Assert.True(aim.SceneObject.ActiveSelf);
+        Assert.Same(lens, aim.TargetTexture);
+        Assert.Equal(40f, aim.FieldOfView, 3);
+        w.Frames();
+        Assert.Equal(30f, aim.FieldOfView, 3);
+
+        // Aiming through the first-person view with the aim picture: the scope camera goes to the screen.
+        weapon.useAimTexture = true;
+        c.TypeOfCamera = CharacterHelper.CameraType.FirstPerson;
+        rig.CameraAim = true;
+        rig.deepAim = true;
+        w.Frames();
+        Assert.True(aim.SceneObject.ActiveSelf);
+        Assert.Null(aim.TargetTexture);
+
+        // Out of aim again, back on the lens.
+        rig.CameraAim = false;
+        rig.deepAim = false;
+        c.TypeOfCamera = CharacterHelper.CameraType.ThirdPerson;
+        w.Frames();
+        Assert.Same(lens, aim.TargetTexture);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 1f)]
+    public void The_head_bobbing_clock_runs_at_half_speed_while_a_scoped_weapon_aims(bool scoped, float rate)
+    {
+        var (w, c, rig) = Setup();
+        var (weapon, _) = GiveScope(c);
+        weapon.useScope = scoped;
+        c.TypeOfCamera = CharacterHelper.CameraType.FirstPerson;
+        rig.CameraAim = true;
+        var start = rig.bobbingTime;
+        w.Frames(30);
+        Assert.Equal(start + 30 * CharacterWorld.Step * rate, rig.bobbingTime, 3);
+    }
 }
