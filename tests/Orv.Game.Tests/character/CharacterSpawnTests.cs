@@ -75,6 +75,69 @@ public class CharacterSpawnTests
         Assert.Null(inLobby.BodyParts[0]!.SceneObject.GetComponent<BodyPartCollider>());
     }
 
+    [Fact]
+    public void Each_kind_of_hit_zone_takes_its_own_multiplier_from_the_character()
+    {
+        var w = new CharacterWorld();
+        var o = EngineObject.InstantiateInactive(w.Ctx.Templates.Get("Soldier")!, new Vector3(4, 0, 4), Quaternion.Identity);
+        var c = o.GetComponent<Controller>()!;
+        (c.bodyMultiplier, c.headMultiplier, c.legsMultiplier, c.handsMultiplier) = (1.5f, 4f, 0.75f, 0.5f);
+        o.SetActive(true);
+        w.Frames();
+        var zones = c.BodyParts.Select(t => t!.SceneObject.GetComponent<BodyPartCollider>()!).ToList();
+        Assert.Equal([1.5f, 1.5f, 4f, 0.75f, 0.75f, 0.75f, 0.75f, 0.5f, 0.5f, 0.5f, 0.5f], zones.Select(z => z.damageMultiplayer));
+        Assert.All(zones, z => Assert.Equal(z.bodyPart switch
+        {
+            BodyPartCollider.BodyPart.Body => 1.5f,
+            BodyPartCollider.BodyPart.Head => 4f,
+            BodyPartCollider.BodyPart.Legs => 0.75f,
+            _ => 0.5f,
+        }, z.damageMultiplayer));
+    }
+
+    [Fact]
+    public void A_spawn_zone_of_no_size_spawns_at_its_centre_on_the_ground_below()
+    {
+        var w = new CharacterWorld();
+        var zone = new SceneObject("Point Zone").AddComponent<SpawnZone>();
+        zone.Transform.Position = new Vector3(3.25f, 4f, -2.5f);
+        zone.Transform.LocalScale = Vector3.Zero;
+        for (var i = 0; i < 5; i++) Assert.Equal(new Vector3(3.25f, 0f, -2.5f), CharacterHelper.SpawnPosition(zone));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]       // the sphere about the feet touches the floor
+    [InlineData(0.3f, true)]     // still within its radius of 0.35
+    [InlineData(0.5f, false)]
+    public void With_the_capsule_centre_at_the_feet_the_ground_test_finds_only_ground_touching_its_sphere(float height, bool grounded)
+    {
+        var w = new CharacterWorld();
+        var c = w.Player;
+        var mover = c.CharacterController!;
+        mover.Center = Vector3.Zero;
+        c.Transform.Position = LocomotionWorld.OpenFloor + new Vector3(0f, height, 0f);
+        Physics.SyncTransforms();
+        Assert.Equal(grounded, CharacterHelper.CheckIfGrounded(c.Transform, mover, Helper.layerMask()));
+    }
+
+    [Theory]
+    [InlineData(0, 3f, true, 1f)]     // a volume above 1 plays at 1
+    [InlineData(0, 0.4f, true, 0.4f)]
+    [InlineData(1, 0.5f, false, 0f)]  // a tag past the surface's lists plays nothing
+    [InlineData(-1, 0.5f, false, 0f)]
+    public void A_footstep_plays_the_surfaces_clip_for_the_tag_at_no_more_than_full_volume(int tag, float volume, bool plays, float heard)
+    {
+        var w = new CharacterWorld();
+        var floor = new SceneObject("Floor Piece").AddComponent<Surface>();
+        var sounds = new SurfaceParameters();
+        sounds.CharacterFootstepsSounds.Add(new SurfaceParameters.FootstepSounds { FootstepsAudios = { AudioClip.Generate("step", 0.2f, _ => 0.5f) } });
+        floor.Material = sounds;
+        var source = new SceneObject("Feet").AddComponent<AudioSource>();
+        CharacterHelper.PlayStepSound(floor, source, tag, volume, "character");
+        Assert.Equal(plays, source.IsPlaying);
+        if (plays) Assert.Equal(heard, source.Volume, 4);
+    }
+
     [Theory]
     [InlineData(2f, 0f, 0.5f)]     // the block under the zone; the trigger above it is passed through
     [InlineData(6f, 30f, 30f)]     // nothing below within the floor's bounds: the zone's own height

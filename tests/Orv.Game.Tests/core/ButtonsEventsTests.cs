@@ -1,4 +1,5 @@
 using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
 using Xunit;
 using OSB = Taltrake.Orv.Scripts.ProjectSettings.OnScreenButton;
@@ -102,5 +103,49 @@ public class ButtonsEventsTests
         var entries = other.GetComponent<PointerTrigger>()!.Triggers;
         Assert.Equal(2, entries.Count);
         Assert.All(entries, e => Assert.Equal(0, e.Callback.ListenerCount));
+    }
+
+    [Theory]
+    [InlineData(OSB.Sprint, false)]
+    [InlineData(OSB.Sprint, true)]
+    [InlineData(OSB.Crouch, false)]
+    [InlineData(OSB.Crouch, true)]
+    public void Sprint_and_crouch_buttons_toggle_on_clicks_or_follow_the_finger_as_the_settings_say(OSB button, bool hold)
+    {
+        var w = new LocomotionWorld();
+        var c = w.Player;
+        w.Place(LocomotionWorld.OpenFloor);
+        c.projectSettings = new ProjectSettings { PressSprintButton = hold, PressCrouchButton = hold };
+        var buttons = Enum.GetValues<OSB>().Select(b => new SceneObject(b.ToString()).AddComponent<Button>()).ToArray<Button?>();
+        Helper.AddButtonsEvents(buttons, c.WeaponManager, c);
+        bool State() => button == OSB.Sprint ? c.isSprint : c.isCrouch;
+        var b = buttons[(int)button]!;
+
+        if (hold)
+        {
+            b.GetComponent<PointerTrigger>()!.OnPointerDown(new PointerEventData());
+            Assert.True(State());
+            b.GetComponent<PointerTrigger>()!.OnPointerUp(new PointerEventData());
+            Assert.False(State());
+        }
+        else
+        {
+            b.OnClick.Invoke();
+            Assert.True(State());
+            b.OnClick.Invoke();
+            Assert.False(State());
+        }
+    }
+
+    [Fact]
+    public void The_jump_button_jumps_the_character()
+    {
+        var w = new LocomotionWorld();
+        var c = w.Player;
+        w.Place(LocomotionWorld.OpenFloor);
+        var buttons = Enum.GetValues<OSB>().Select(b => new SceneObject(b.ToString()).AddComponent<Button>()).ToArray<Button?>();
+        Helper.AddButtonsEvents(buttons, c.WeaponManager, c);
+        buttons[(int)OSB.Jump]!.OnClick.Invoke();
+        Assert.True(c.isJump);
     }
 }

@@ -81,4 +81,18 @@ public class HelperTests
         Assert.True(Helper.HasLayer(mask, 0));
         Assert.True(Helper.HasLayers(mask)[9]);
     }
+
+    [Theory]
+    [InlineData(true, true, 1 << 8 | 1 << 3)]             // already shows layer 8 of the mask: nothing changes
+    [InlineData(true, false, 1 << 8 | 1 << 9 | 1 << 3)]   // shows none of them: both appear
+    [InlineData(false, true, 1 << 3)]                     // shows one: both go
+    [InlineData(false, false, 1 << 3)]                    // shows none: nothing changes
+    public void Toggling_a_layer_mask_on_or_off_acts_only_when_the_camera_does_not_already_agree(bool isOn, bool showsOne, int expected)
+    {
+        new EngineContext();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.CullingMask = showsOne ? 1 << 8 | 1 << 3 : 1 << 3;
+        Helper.CameraExtensions.LayerCullingToggle(camera, 1 << 8 | 1 << 9, isOn);
+        Assert.Equal(expected, camera.CullingMask);
+    }
 }
