@@ -58,6 +58,7 @@ public class ClipTests
         { 0.09f, 40 },
         { 0.36f, 10 },
         { 0.72f, 5 },   // every step jumps across the event at 0.5 s and across the loop seam
+        { 1.8f, 2 },    // every step covers two passes of the clip
     };
 
     [Theory]
@@ -65,7 +66,7 @@ public class ClipTests
     public void EventsFireOncePerPassAtAnyFrameStep(float dt, int frames)
     {
         var ctx = TestEngine.New();
-        ctx.Time.MaximumDelta = 1f;
+        ctx.Time.MaximumDelta = 2f;
         var walk = TestRig.Hold("walk", HumanBone.Hips, new Vector3(0f, 1f, 0f));
         walk.AddEvent(0f, "SpawnShell");
         walk.AddEvent(0.5f, "PlayStepSound", 0.7f);
@@ -223,5 +224,24 @@ public class ClipTests
         ctx.RunFrame(Dt);
         Assert.Equal(0f, rig[HumanBone.Hips].LocalPosition.X, 3);
         Assert.Equal(0.5f, rig[HumanBone.Hips].LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void A_1D_blend_mixes_the_two_children_around_its_parameter_and_holds_at_the_ends()
+    {
+        var ctx = TestEngine.New();
+        var tree = new BlendTree("turn", BlendTreeType.Simple1D, "Angle")
+            .Add(TestRig.Hold("left", HumanBone.Hips, new Vector3(-2f, 1f, 0f)), -90f)
+            .Add(TestRig.Hold("ahead", HumanBone.Hips, new Vector3(0f, 1f, 0f)), 0f)
+            .Add(TestRig.Hold("right", HumanBone.Hips, new Vector3(4f, 1f, 0f)), 90f);
+        var (c, _) = TestRig.Controller(("Walk", tree));
+        c.AddFloat("Angle");
+        var rig = new TestRig(c);
+        foreach (var (angle, x) in new[] { (0f, 0f), (-45f, -1f), (30f, 4f / 3f), (90f, 4f), (-90f, -2f), (180f, 4f), (-200f, -2f) })
+        {
+            rig.Animator.SetFloat("Angle", angle);
+            ctx.RunFrame(Dt);
+            Assert.Equal(x, rig[HumanBone.Hips].LocalPosition.X, 3);
+        }
     }
 }

@@ -80,6 +80,25 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_cross_fade_can_begin_part_of_its_way_through()
+    {
+        var ctx = TestEngine.New();
+        var (c, _) = TestRig.Controller(("Idle", Clip("idle", 0f)), ("Walk", Clip("walk", 1f)));
+        var rig = new TestRig(c);
+        ctx.RunFrame(Dt);
+        // A one-second fade that starts at 40 % of its way: 0.4 + one frame's share after the first frame.
+        rig.Animator.CrossFadeInFixedTime("Walk", 1f, 0, float.NegativeInfinity, 0.4f);
+        ctx.RunFrame(Dt);
+        Assert.Equal(0.4f + Dt, rig[HumanBone.Hips].LocalPosition.X, 3);
+        ctx.RunFrames(14, Dt);
+        Assert.Equal(0.7f, rig[HumanBone.Hips].LocalPosition.X, 3);
+        Assert.True(rig.Animator.IsInTransition(0));
+        ctx.RunFrames(16, Dt);
+        Assert.Equal(1f, rig[HumanBone.Hips].LocalPosition.X, 3);
+        Assert.False(rig.Animator.IsInTransition(0));
+    }
+
+    [Fact]
     public void CrossFadeInterruptingAFadeStartsFromThePresentMix()
     {
         var ctx = TestEngine.New();

@@ -152,6 +152,8 @@ public class CharacterControllerTests
 
     [Theory]
     [InlineData(30f, true)]
+    [InlineData(43f, true)]
+    [InlineData(47f, false)]
     [InlineData(60f, false)]
     public void WalksUpSlopesWithinTheLimitOnly(float degrees, bool climbs)
     {
@@ -182,6 +184,19 @@ public class CharacterControllerTests
         }
         Assert.Equal(0, airborne);
         Assert.Equal(0f, c.Transform.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0f)]      // hanging in the air just over the floor, moving sideways only
+    [InlineData(0.15f)]   // rising in the same moves as the steps sideways
+    public void AnAirborneMoverIsNotSnappedDownToTheGroundBelow(float rise)
+    {
+        TestEngine.New();
+        Floor();
+        var c = Character(new Vector3(0f, 0.25f, 0f));
+        for (var i = 0; i < 5; i++) c.Move(new Vector3(0.05f, rise, 0f));
+        Assert.Equal(0.25f + 5 * rise, c.Transform.Position.Y, 3);
+        Assert.False(c.IsGrounded);
     }
 
     [Fact]

@@ -108,4 +108,55 @@ public class LifecycleTests
         Assert.Same(c.SceneObject, EngineObject.FindWithTag("Player"));
         Assert.Same(a.SceneObject, EngineObject.FindByName("a"));
     }
+
+    /// <summary>Destroys its target from inside its frame callback.</summary>
+    sealed class Destroyer : Behaviour
+    {
+        public SceneObject? Target;
+
+        protected internal override void OnUpdate()
+        {
+            if (Target is not null) EngineObject.Destroy(Target);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void A_destroy_called_during_a_frame_takes_effect_at_its_end_and_disables_before_destroying()
+    {
+        var ctx = TestEngine.New();
+        var journal = new List<string>();
+        var destroyer = new SceneObject("destroyer").AddComponent<Destroyer>();
+        var target = new SceneObject("target");
+        target.AddProbe(journal, "t");
+        ctx.RunFrame(0.02f);
+        journal.Clear();
+
+        destroyer.Target = target;
+        ctx.RunFrame(0.02f);
+        // The target lives out the frame it was destroyed in, then retires: disabled first, destroyed last.
+        Assert.Equal(new[] { "t:Fixed", "t:Update", "t:Late", "t:Disable", "t:Destroy" }, journal);
+        Assert.False(EngineObject.IsAlive(target));
+        journal.Clear();
+        ctx.RunFrame(0.02f);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void A_behaviour_disabled_before_its_first_frame_starts_only_once_it_is_enabled()
+    {
+        var ctx = TestEngine.New();
+        var journal = new List<string>();
+        var p = new SceneObject("a").AddProbe(journal, "a");
+        p.Enabled = false;
+        ctx.RunFrames(2, 0.02f);
+        Assert.DoesNotContain("a:Start", journal);
+        journal.Clear();
+
+        p.Enabled = true;
+        ctx.RunFrame(0.02f);
+        Assert.Equal(new[] { "a:Enable", "a:Start", "a:Fixed", "a:Update", "a:Late" }, journal);
+        ctx.RunFrame(0.02f);
+        Assert.Single(journal, j => j == "a:Start");
+    }
 }

@@ -28,6 +28,10 @@ public class RectTransformTests
         { new(0, 1), Vector2.One, new(0.5f, 1), Vector2.Zero, new(0, 40), new(0, 560, 800, 40), new(0, 860, 1600, 40) },
         // Pivot off-centre moves the rectangle against its anchor.
         { new(0.5f), new(0.5f), new(0.25f, 0.75f), Vector2.Zero, new(100, 100), new(375, 225, 100, 100), new(775, 375, 100, 100) },
+        // Stretched across, 100 narrower than the screen: the pivot at a fifth takes a fifth of that off the left.
+        { new(0, 0.5f), new(1, 0.5f), new(0.2f, 0.5f), Vector2.Zero, new(-100, 40), new(20, 280, 700, 40), new(20, 430, 1500, 40) },
+        // Stretched up and down, 100 shorter: the pivot near the top takes most of that off the bottom.
+        { new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.9f), Vector2.Zero, new(50, -100), new(375, 90, 50, 500), new(775, 90, 50, 800) },
     };
 
     [Theory]
