@@ -1,4 +1,5 @@
 using Orv.Engine;
+using Orv.Tests.Shared;
 
 namespace Orv.Engine.Tests.Fixtures;
 

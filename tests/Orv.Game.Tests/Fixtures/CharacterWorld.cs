@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orv.Content;
 using Orv.Engine;
+using Orv.Tests.Shared;
 using Taltrake.Orv.Scripts;
 
 namespace Orv.Game.Tests.Fixtures;

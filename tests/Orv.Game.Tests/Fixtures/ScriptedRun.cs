@@ -1,5 +1,6 @@
 using Orv.Content;
 using Orv.Engine;
+using Orv.Tests.Shared;
 using Taltrake.Orv.Scripts;
 
 namespace Orv.Game.Tests.Fixtures;

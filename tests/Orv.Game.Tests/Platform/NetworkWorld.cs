@@ -43,7 +43,7 @@ public sealed class GameCopy
 {
     public GameCopy(NetraServiceOptions options, string nickname)
     {
-        Context = new EngineContext { DataDirectory = Fixtures.TestDataDirectory.New() };
+        Context = new EngineContext { DataDirectory = Orv.Tests.Shared.TestDataDirectory.New() };
         Context.Log.Sink = null;
         Context.Scenes.Register("Lobby", () => new SceneObject("lobby controller").AddComponent<EventCatcher>().LoadOnJoin = "Map");
         Context.Scenes.Register("Map", () => new SceneObject("map controller").AddComponent<EventCatcher>());

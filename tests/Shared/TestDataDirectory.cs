@@ -1,10 +1,11 @@
 using System.Runtime.CompilerServices;
 
-namespace Orv.Game.Tests.Fixtures;
+namespace Orv.Tests.Shared;
 
 /// <summary>
-/// Keeps the tests away from the player's own files: the test process's data directory (ORV_DATA_DIR) is a
-/// temporary folder of its own, removed when the process ends, and every test world takes a fresh folder inside it.
+/// Keeps the tests of every test project away from the player's own files: the test process's data directory
+/// (ORV_DATA_DIR) is a temporary folder of its own, removed when the process ends, and every test world takes a
+/// fresh folder inside it.
 /// </summary>
 public static class TestDataDirectory
 {
