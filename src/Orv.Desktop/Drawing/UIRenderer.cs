@@ -73,17 +73,7 @@ internal sealed unsafe class UIRenderer
         if (!any) return;
         while (_drawnInPass.Count < spans.Count) _drawnInPass.Add(false);
 
-        Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.EnableDepthTest();
-        // Tested against the scene, never hiding it: the canvas's own elements keep their drawing order.
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        _clips.Clear();
-        _clipScale = scale;
+        var (projection, modelView) = BeginRuns(depthTested: true, scale);
         for (var i = 0; i < spans.Count; i++)
         {
             var span = spans[i];
@@ -109,15 +99,7 @@ internal sealed unsafe class UIRenderer
             _drawnInPass.Clear();
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        var screenProjection = Rlgl.GetMatrixProjection();
-        var screenModelView = Rlgl.GetMatrixModelview();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        _clips.Clear();
-        _clipScale = 1f;
+        var (screenProjection, screenModelView) = BeginRuns(depthTested: false, 1f);
 
         // Engine screen space (y up) to the window's (y down), as a row-vector matrix like the engine's own.
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, Raylib.GetScreenHeight(), 0f);
@@ -148,6 +130,32 @@ internal sealed unsafe class UIRenderer
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    /// <summary>
+    /// Flushes what was drawn before and sets the UI's drawing state: alpha blending, both faces, depth tested (but
+    /// never written: the scene is not hidden, and a canvas's own elements keep their drawing order) or not, clips at
+    /// <paramref name="clipScale"/>. Gives the matrices in place before, to put back afterwards.
+    /// </summary>
+    (Matrix4x4 Projection, Matrix4x4 ModelView) BeginRuns(bool depthTested, float clipScale)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var matrices = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        if (depthTested)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _clips.Clear();
+        _clipScale = clipScale;
+        return matrices;
     }
 
     /// <summary>Draws one run's commands: world commands placed by their element's matrix, screen ones by the flip.</summary>
