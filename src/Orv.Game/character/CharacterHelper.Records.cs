@@ -52,7 +52,8 @@ public static partial class CharacterHelper
         public bool lookAtCursor;
         public bool alwaysTDAim = true;
         public bool alwaysTPAim;
-        public Texture? CursorImage;
+        /// <summary>Cursor picture of the top-down view; the crosshair's middle part shows it there.</summary>
+        public Sprite? CursorImage;
         public Helper.RotationAxes bobbingRotationAxis = Helper.RotationAxes.Z;
     }
 

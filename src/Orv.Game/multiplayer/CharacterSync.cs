@@ -14,4 +14,10 @@ public class CharacterSync : Behaviour
     public void ChangeTDMode() { }
 
     public void Destroy() { }
+
+    /// <summary>The loadout indices chosen by the player whose copy this is. Empty until the online code fills it.</summary>
+    public List<int> GetSelectedWeapons() => new();
+
+    /// <summary>Raises the weapon-change event with the current slot, its selected index and <paramref name="hasWeapon"/>. A no-op until the online code fills it.</summary>
+    public virtual void ChangeWeapon(bool hasWeapon) { }
 }

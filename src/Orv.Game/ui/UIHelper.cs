@@ -22,11 +22,14 @@ public static partial class UIHelper
         public RectTransform? mapMask;
         public RawImage? aimPlaceholder;
         public SceneObject? crosshairMainObject;
-        public RectTransform? topCrosshairPart;
-        public RectTransform? bottomCrosshairPart;
-        public RectTransform? leftCrosshairPart;
-        public RectTransform? rightCrosshairPart;
-        public RectTransform? middleCrosshairPart;
+        public Image? topCrosshairPart;
+        public Image? bottomCrosshairPart;
+        public Image? leftCrosshairPart;
+        public Image? rightCrosshairPart;
+        /// <summary>The middle part; its outline is an <see cref="Outline"/> on the same object.</summary>
+        public Image? middleCrosshairPart;
+        /// <summary>The held weapon's ammunition, lower right.</summary>
+        public Text? WeaponAmmo;
         public RawImage? PickupImage;
         public Inventory Inventory = new();
 
@@ -40,6 +43,9 @@ public static partial class UIHelper
         {
             if (EngineObject.IsAlive(MainObject)) Helper.EnableAllParents(MainObject);
         }
+
+        /// <summary>Refreshes the inventory screen's "weapon", "ammo" or "health" display. Filled by the UI records code.</summary>
+        public void ShowImage(string type, InventoryManager inventoryManager) { }
     }
 
     /// <summary>One picture on the minimap and what it follows.</summary>

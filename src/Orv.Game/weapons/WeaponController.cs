@@ -4,7 +4,7 @@ namespace Taltrake.Orv.Scripts;
 /// The component on every weapon object and hand grenade: its fire modes, pose records per settings slot, weight,
 /// presentation assets, run-time state and the per-frame send flags. The weapon code fills its operations.
 /// </summary>
-public class WeaponController : Behaviour
+public partial class WeaponController : Behaviour
 {
     /// <summary>The carrying character, set by the inventory.</summary>
     public Controller? Controller;

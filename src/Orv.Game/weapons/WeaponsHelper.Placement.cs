@@ -71,7 +71,7 @@ public static partial class WeaponsHelper
     /// The working pose record at the weapon's settings slot. A slot outside the records falls back to record 0
     /// and is reported once per weapon; a weapon without records has none.
     /// </summary>
-    static WeaponInfo? CurrentSlotRecord(WeaponController w)
+    internal static WeaponInfo? CurrentSlotRecord(WeaponController w)
     {
         var records = w.CurrentWeaponInfo;
         var i = w.settingsSlotIndex;

@@ -1,0 +1,8 @@
+namespace Taltrake.Orv.Scripts;
+
+/// <summary>The inventory screen and the gamepad wheel. Filled by the inventory screen code.</summary>
+public partial class InventoryManager
+{
+    /// <summary>Closes the inventory screen. A no-op until the inventory screen code fills it.</summary>
+    public void DeactivateInventory() { }
+}
