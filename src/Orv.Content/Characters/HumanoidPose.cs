@@ -33,6 +33,15 @@ public sealed class HumanoidPose
         return this;
     }
 
+    /// <summary>Sets one arm's upper arm, lower arm and hand rotations.</summary>
+    public HumanoidPose Arm(bool left, ArmRotations arm)
+    {
+        _rotations[left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm] = arm.Upper;
+        _rotations[left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm] = arm.Lower;
+        _rotations[left ? HumanBone.LeftHand : HumanBone.RightHand] = arm.Hand;
+        return this;
+    }
+
     public Quaternion? RotationOf(HumanBone bone) => _rotations.TryGetValue(bone, out var q) ? q : null;
 
     /// <summary>

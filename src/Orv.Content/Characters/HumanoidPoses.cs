@@ -182,6 +182,30 @@ public static class HumanoidPoses
         return HumanoidHands.KeyGrip(clip, 0.55f);
     }
 
+    /// <summary>
+    /// The hands-idle pose moving with the legs: a bob of the forearms twice a pass and an arm swing of
+    /// <paramref name="swing"/> degrees, for walking and running with bare hands.
+    /// </summary>
+    public static AnimationClip HandsMoving(string name, float length, float bob, float swing)
+    {
+        var clip = new AnimationClip(name, length, loop: true);
+        const int samples = 8;
+        for (var k = 0; k < samples; k++)
+        {
+            var a = 2f * MathF.PI * k / samples;
+            var t = length * k / samples;
+            var lift = bob * MathF.Sin(2f * a);
+            var s = swing * MathF.Sin(a);
+            clip.KeyEuler(HumanBone.LeftUpperArm, t, -32f + s + lift, 12f, -12f);
+            clip.KeyEuler(HumanBone.RightUpperArm, t, -32f - s + lift, -12f, 12f);
+            clip.KeyEuler(HumanBone.LeftLowerArm, t, -72f - lift, 0f, 0f);
+            clip.KeyEuler(HumanBone.RightLowerArm, t, -72f - lift, 0f, 0f);
+            clip.KeyEuler(HumanBone.LeftHand, t, 0f, 20f, 0f);
+            clip.KeyEuler(HumanBone.RightHand, t, 0f, -20f, 0f);
+        }
+        return HumanoidHands.KeyGrip(clip, 0.55f);
+    }
+
     static HumanoidPose Standing(float hipsHeight)
     {
         var pose = new HumanoidPose { Hips = new Vector3(0f, hipsHeight, 0f) };

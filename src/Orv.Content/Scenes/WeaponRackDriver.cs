@@ -6,11 +6,11 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// A test-scene aid of the weapon rack, not part of the game. Once the Soldier stands at its mark it gives him a
-/// carried copy of every weapon template in the slot the inventory will use, and shows one at a time in his right
-/// hand as the weapon's own enabling will: ] and [ step to the next and previous weapon, P cycles the pose record
-/// (third person, first person, top-down; the view itself stays), holding Q draws the trajectory preview of a
-/// grenade or the grenade launcher. It also spins the minigun on the stand. A caption names the keys.
+/// A test-scene aid of the weapon rack, not part of the game. Once the Soldier stands at its mark it steps through
+/// the weapons his inventory carries, one at a time in his right hand: ] and [ take the next and previous weapon
+/// with the inventory's own switch, P cycles the pose record it is placed by (third person, first person, top-down;
+/// the view itself stays), holding Q draws the trajectory preview of a grenade or the grenade launcher. It also
+/// spins the minigun on the stand. A caption names the keys.
 /// </summary>
 public sealed class WeaponRackDriver : Behaviour
 {
@@ -43,8 +43,8 @@ public sealed class WeaponRackDriver : Behaviour
     public Controller? Player;
     public InventoryManager? Inventory;
 
-    /// <summary>The carried copies in slot order, with their slot.</summary>
-    public List<(WeaponController Weapon, int Slot)> Carried = new();
+    /// <summary>The inventory's carried weapons in slot order, with their slot and index in it.</summary>
+    public List<(WeaponController Weapon, int Slot, int Index)> Carried = new();
 
     public int Current = -1;
 
@@ -86,7 +86,7 @@ public sealed class WeaponRackDriver : Behaviour
         WeaponsHelper.ShowGrenadeTrajectory(enable, start, Inventory.LineRenderer, Player, weapon, Inventory.Transform);
     }
 
-    /// <summary>Finds the controlled Soldier and gives him every weapon; false while he is not there yet.</summary>
+    /// <summary>Finds the controlled Soldier and the weapons he carries; false while he is not there yet.</summary>
     bool Arm()
     {
         foreach (var c in EngineObject.FindAll<Controller>())
@@ -98,14 +98,15 @@ public sealed class WeaponRackDriver : Behaviour
         if (!EngineObject.IsAlive(Inventory)) Inventory = Player.GetComponent<InventoryManager>();
         if (!EngineObject.IsAlive(Inventory)) return false;
 
-        var templates = EngineContext.Current.Templates;
-        foreach (var (name, slot) in WeaponTemplates.Carried)
+        for (var slot = 0; slot < Inventory.slots.Length; slot++)
         {
-            var copy = WeaponsHelper.InstantiateWeapon(templates.Get(name), slot, Inventory, Player);
-            var weapon = EngineObject.IsAlive(copy) ? copy.GetComponent<WeaponController>() : null;
-            if (EngineObject.IsAlive(weapon)) Carried.Add((weapon, slot));
+            var entries = Inventory.slots[slot].weaponSlotInGame;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var weapon = EngineObject.IsAlive(entries[i].weapon) ? entries[i].weapon!.GetComponent<WeaponController>() : null;
+                if (EngineObject.IsAlive(weapon)) Carried.Add((weapon, slot, i));
+            }
         }
-        Helper.SetLineRenderer(ref Inventory.LineRenderer, Inventory.SceneObject, Inventory.trailMaterial);
 
         if (EngineObject.IsAlive(Player.CameraController) && EngineObject.IsAlive(Player.CameraController.Camera))
         {
@@ -117,40 +118,25 @@ public sealed class WeaponRackDriver : Behaviour
     }
 
     /// <summary>
-    /// Puts carried copy <paramref name="index"/> (wrapping round) in the hand: the previous one is put away, this
-    /// one is activated with its body kinematic and its collider a trigger, takes the settings slot of the chosen
-    /// record, rebuilds its working pose records and is placed.
+    /// Puts carried weapon <paramref name="index"/> (wrapping round) in the hand with the inventory's switch, then
+    /// places it by the chosen record: the settings slot of that view, fresh working pose records, the weapon placed.
     /// </summary>
     void Show(int index)
     {
         if (Carried.Count == 0 || !EngineObject.IsAlive(Player) || !EngineObject.IsAlive(Inventory)) return;
-        if (EngineObject.IsAlive(Held)) Held.SceneObject.SetActive(false);
         Current = ((index % Carried.Count) + Carried.Count) % Carried.Count;
-        var (weapon, slot) = Carried[Current];
-
-        weapon.SceneObject.SetActive(true);
-        var body = weapon.GetComponent<Rigidbody>();
-        if (EngineObject.IsAlive(body))
+        var (weapon, slot, entry) = Carried[Current];
+        // Another pose record for the weapon in hand only places it again.
+        if (weapon != Inventory.WeaponController || !Inventory.hasAnyWeapon)
         {
-            body.IsKinematic = true;
-            body.UseGravity = false;
-        }
-        var box = weapon.GetComponent<BoxCollider>();
-        if (EngineObject.IsAlive(box)) box.IsTrigger = true;
-        else
-        {
-            var sphere = weapon.GetComponent<SphereCollider>();
-            if (EngineObject.IsAlive(sphere)) sphere.IsTrigger = true;
+            Inventory.currentSlot = slot;
+            Inventory.slots[slot].currentWeaponInSlot = entry;
+            Inventory.Switch(slot, false, false);
         }
 
         WeaponsHelper.SetHandsSettingsSlot(ref weapon.settingsSlotIndex, Player.characterTag, CurrentRecord, weapon);
         weapon.CurrentWeaponInfo = weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
         WeaponsHelper.SetWeaponPositions(weapon, true, Player.DirectionObject);
-
-        Inventory.WeaponController = weapon;
-        Inventory.currentSlot = slot;
-        var entries = Inventory.slots[slot].weaponSlotInGame;
-        Inventory.slots[slot].currentWeaponInSlot = Math.Max(0, entries.FindIndex(e => e.weapon == weapon.SceneObject));
     }
 
     void DrawCaption()

@@ -4,28 +4,44 @@ using Orv.Engine;
 namespace Orv.Content.Templates;
 
 /// <summary>
-/// The Soldier's animation controller: every parameter the character code reads and writes, the base layer with
-/// its IK pass (standing, walking, running, crouching, jumping, falling and landing, with start and turn states), the
-/// first-person arms (layer 1), the upper body with a weapon (layer 2) and a spare layer that stays off (layer 3).
+/// The Soldier's animation controller: every parameter the character and weapon code reads and writes, the base
+/// layer with its IK pass (standing, walking, running, crouching, jumping, falling and landing, with start and turn
+/// states, and the full-body weapon states), the first-person arms (layer 1), the upper body with a weapon (layer 2)
+/// and a spare layer that stays off (layer 3). The weapon states play placeholder clips that the held weapon's own
+/// clips replace.
 /// </summary>
 public static class SoldierAnimation
 {
-    public static AnimationController Controller()
+    /// <summary>The weapon code's bools besides the character's.</summary>
+    public static readonly string[] WeaponBools = { "NoWeapons", "TakeWeapon", "Reload", "LaunchGrenade" };
+
+    /// <summary>Speed of the arms' run, which the weapon lowers or raises while it aims.</summary>
+    public const string RunMultiplier = "RunAnimationMultiplier";
+
+    /// <summary>The clips a held weapon replaces with its own.</summary>
+    public static readonly string[] Placeholders =
+    {
+        "_WeaponIdle", "_WeaponWalk", "_WeaponRun", "_WeaponAttack", "_WeaponReload", "_TakeWeapon",
+        "_GrenadeFullBody", "_GrenadeCrouchFullBody", "_FullbodyMeleeAttack", "_FullbodyCrouchMeleeAttack",
+    };
+
+    public static AnimationController Controller() => Controller(new SoldierClips());
+
+    public static AnimationController Controller(SoldierClips clips)
     {
         var c = new AnimationController("Soldier");
         foreach (var b in HumanoidController.Bools) c.AddBool(b, b is "OnFloor" or "OnFloorForward");
+        foreach (var b in WeaponBools) c.AddBool(b);
         foreach (var f in HumanoidController.Floats) c.AddFloat(f, f is "Speed Devider" or "RightFoot" or "LeftFoot" ? 1f : 0f);
+        c.AddFloat(RunMultiplier, 1f);
 
-        var clips = new SoldierClips();
-        SoldierBaseLayer.Build(c.AddLayer("Base", ikPass: true), clips);
+        // A second of no keys: whatever the layers below hold shows until a weapon puts its clip there.
+        var placeholders = Placeholders.ToDictionary(n => n, n => new AnimationClip(n, 1f));
+        SoldierBaseLayer.Build(c.AddLayer("Base", ikPass: true), clips, placeholders);
 
         // The arm layers run an IK pass too, for the hands on the held weapon.
-        foreach (var name in new[] { HumanoidController.ArmsLayer, HumanoidController.UpperBodyLayer })
-        {
-            var layer = c.AddLayer(name, 0f, mask: BoneMask.UpperBody(), ikPass: true);
-            layer.AddState("Idle", clips.HandsIdle);
-            layer.AddState("Attack", clips.HandsIdle);
-        }
+        SoldierArmsLayer.Build(c.AddLayer(HumanoidController.ArmsLayer, 0f, mask: BoneMask.UpperBody(), ikPass: true), placeholders, walks: true);
+        SoldierArmsLayer.Build(c.AddLayer(HumanoidController.UpperBodyLayer, 0f, mask: BoneMask.UpperBody(), ikPass: true), placeholders, walks: false);
         c.AddLayer("Spare", 0f).AddState("Empty");
         return c;
     }

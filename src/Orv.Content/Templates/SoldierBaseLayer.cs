@@ -15,7 +15,7 @@ static class SoldierBaseLayer
     /// <summary>Angle beyond which a walk turns on its feet before it goes on.</summary>
     const float TurnAngle = 135f;
 
-    public static void Build(AnimatorLayer layer, SoldierClips clips)
+    public static void Build(AnimatorLayer layer, SoldierClips clips, IReadOnlyDictionary<string, AnimationClip> placeholders)
     {
         var idle = layer.AddState("Idle", clips.Idle);
 
@@ -52,10 +52,11 @@ static class SoldierBaseLayer
         var landHard = layer.AddState("Jump_Land_Hard", clips.Land);
         var landWalk = Loco(layer, "Jump_Land_Walk Loop", clips.WalkForward);
 
-        // Placeholders for the weapon code, which brings their own clips.
-        var melee = layer.AddState("Melee", clips.Idle);
-        var crouchMelee = layer.AddState("Crouch Melee", clips.CrouchIdle);
-        var grenade = layer.AddState("Grenade_Throw", clips.Idle);
+        // The held weapon puts its full-body clips on these placeholders.
+        var melee = layer.AddState("Melee", placeholders["_FullbodyMeleeAttack"]);
+        var crouchMelee = layer.AddState("Crouch Melee", placeholders["_FullbodyCrouchMeleeAttack"]);
+        var grenade = layer.AddState("Grenade_Throw", placeholders["_GrenadeFullBody"]);
+        var crouchGrenade = layer.AddState("Crouch_Grenade_Throw", placeholders["_GrenadeCrouchFullBody"]);
         var crouchAim = layer.AddState("Crouch_Aim_Idle", clips.CrouchIdle);
         var crouchTurnLeft = layer.AddState("Crouch_Aim_Turn_90_L", clips.CrouchTurnLeft);
         var crouchTurnRight = layer.AddState("Crouch_Aim_Turn_90_R", clips.CrouchTurnRight);
@@ -139,6 +140,7 @@ static class SoldierBaseLayer
         melee.To(idle).ExitAt(0.95f).OverSeconds(0.15f);
         grenade.To(idle).ExitAt(0.95f).OverSeconds(0.15f);
         crouchMelee.To(crouchIdle).ExitAt(0.95f).OverSeconds(0.15f);
+        crouchGrenade.To(crouchIdle).ExitAt(0.95f).OverSeconds(0.15f);
         crouchAim.To(crouchIdle).IfNot("Aim").OverSeconds(0.2f);
         crouchAim.To(idle).IfNot("Crouch").OverSeconds(0.2f);
         crouchTurnLeft.To(crouchAim).ExitAt(0.95f).OverSeconds(0.1f);

@@ -41,6 +41,10 @@ public sealed class SoldierClips
     public AnimationClip TurnRight => Shared.TurnRight;
     public AnimationClip HandsIdle => Shared.HandsIdle;
 
+    /// <summary>Bare hands raised while walking and while running.</summary>
+    public AnimationClip HandsWalk { get; } = HumanoidPoses.HandsMoving("Hands_Walk", 1f, 3f, 6f);
+    public AnimationClip HandsRun { get; } = HumanoidPoses.HandsMoving("Hands_Run", 0.7f, 6f, 18f);
+
     public SoldierClips()
     {
         CrouchWalkLeft = Turning(CrouchWalk, "Crouch_Walk_Turn_L", -CrouchTurnRate);

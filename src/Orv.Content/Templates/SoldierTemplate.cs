@@ -1,13 +1,14 @@
 using System.Numerics;
 using Orv.Content.Characters;
+using Orv.Content.Templates.Weapons;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
 namespace Orv.Content.Templates;
 
 /// <summary>
-/// The player character "Soldier": the humanoid body with its eleven ragdoll hit zones, the controller and
-/// inventory, the direction object, the feet audio source and the camera rig object.
+/// The player character "Soldier": the humanoid body with its eleven ragdoll hit zones, the controller and the
+/// inventory with its loadout, the direction object, the feet audio source and the camera rig object.
 /// </summary>
 public static class SoldierTemplate
 {
@@ -21,9 +22,12 @@ public static class SoldierTemplate
         Boots = new Color(0.16f, 0.14f, 0.12f),
     };
 
-    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, Build);
+    /// <summary>The slot of the fist entry; the weapons go in the slots <see cref="WeaponTemplates.Carried"/> gives them.</summary>
+    public const int FistSlot = 0;
 
-    static SceneObject Build()
+    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, () => Build(ctx));
+
+    static SceneObject Build(EngineContext ctx)
     {
         var root = new SceneObject(Name);
         var bones = HumanoidBody.Build(root.Transform, Look);
@@ -34,7 +38,8 @@ public static class SoldierTemplate
 
         var animator = root.AddComponent<Animator>();
         animator.Skeleton = Skeleton.FromBoneNames(root.Transform, Name);
-        var animation = SoldierAnimation.Controller();
+        var clips = new SoldierClips();
+        var animation = SoldierAnimation.Controller(clips);
         animator.Controller = animation;
 
         var controller = root.AddComponent<Controller>();
@@ -55,8 +60,8 @@ public static class SoldierTemplate
         controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
         controller.CharacterName = Name;
         SoldierLocomotion.Configure(controller);
-        // The grenade trajectory line and the bullet tracers are drawn in plain white, unlit.
-        root.AddComponent<InventoryManager>().trailMaterial = new Material("Trail", Color.White) { Lit = false };
+        // The inventory comes after the controller: it takes its first weapon once the controller has set up its clips.
+        AddInventory(ctx, root, clips);
 
         controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;
         var feet = new SceneObject("FeetAudioSource", root.Transform);
@@ -68,6 +73,22 @@ public static class SoldierTemplate
 
         AddCameraRigObject(root, controller);
         return root;
+    }
+
+    static void AddInventory(EngineContext ctx, SceneObject root, SoldierClips clips)
+    {
+        var inventory = root.AddComponent<InventoryManager>();
+        // The grenade trajectory line and the bullet tracers are drawn in plain white, unlit.
+        inventory.trailMaterial = new Material("Trail", Color.White) { Lit = false };
+        inventory.HasFistAttack = true;
+        inventory.FistIcon = UI.HudTextures.Fist();
+        inventory.HandsIdle = clips.HandsIdle;
+        inventory.HandsWalk = clips.HandsWalk;
+        inventory.HandsRun = clips.HandsRun;
+        foreach (var slot in inventory.slots) slot.weaponSlotInInspector.Clear();
+        inventory.slots[FistSlot].weaponSlotInInspector.Add(new WeaponsHelper.WeaponSlotInInventory { fistAttack = true });
+        foreach (var (name, slot) in WeaponTemplates.Carried)
+            inventory.slots[slot].weaponSlotInInspector.Add(new WeaponsHelper.WeaponSlotInInventory { weapon = ctx.Templates.Get(name) });
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Orv.Content.UI;
 
 /// <summary>
 /// The scene UI registry "UI": a screen canvas with the heads-up display pieces the character drives (health
-/// text and bar, the blood splatter and the minimap mask) and the touch controls (sticks and on-screen buttons).
+/// text and bar, the blood splatter, the minimap mask, the crosshair and the ammunition text), the aim picture
+/// beside the HUD, and the touch controls (sticks and on-screen buttons).
 /// </summary>
 public static class HudTemplate
 {
@@ -58,8 +59,61 @@ public static class HudTemplate
         map.With<Mask>();
         hud.mapMask = map;
 
+        BuildCrosshair(main.Transform, hud);
+        hud.WeaponAmmo = BuildWeaponAmmo(main.Transform);
+
+        // Beside "Character UI", not under it: the camera rig hides the HUD while this picture shows.
+        var aim = UIFactory.NewStretched("Aim Placeholder", root.Transform).With<RawImage>();
+        aim.RaycastTarget = false;
+        aim.Color = new Color(1, 1, 1, 0);
+        aim.SceneObject.SetActive(false);
+        hud.aimPlaceholder = aim;
+
         OnScreenControls.Build(root.Transform, manager);
         return root;
+    }
+
+    /// <summary>Where the crosshair parts rest and how big, before the held weapon's attack lays them out.</summary>
+    static readonly (string Name, Vector2 Position, Vector2 Size)[] CrosshairRest =
+    {
+        ("Top", new Vector2(0, 14), new Vector2(3, 12)),
+        ("Bottom", new Vector2(0, -14), new Vector2(3, 12)),
+        ("Left", new Vector2(-14, 0), new Vector2(12, 3)),
+        ("Right", new Vector2(14, 0), new Vector2(12, 3)),
+        ("Middle", Vector2.Zero, new Vector2(4, 4)),
+    };
+
+    /// <summary>The crosshair in the middle of the screen: four side parts and the middle one with its outline.</summary>
+    static void BuildCrosshair(Transform parent, UIHelper.CharacterUI hud)
+    {
+        var main = UIFactory.NewElement("Crosshair", parent, Vector2.Zero, new Vector2(64, 64));
+        hud.crosshairMainObject = main.SceneObject;
+        var parts = new Image[CrosshairRest.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (name, position, size) = CrosshairRest[i];
+            var image = UIFactory.NewElement(name + " Crosshair Part", main.Transform, position, size).With<Image>();
+            image.Color = new Color(1, 1, 1, 0.9f);
+            image.RaycastTarget = false;
+            parts[i] = image;
+        }
+        parts[4].SceneObject.AddComponent<Outline>();
+        (hud.topCrosshairPart, hud.bottomCrosshairPart, hud.leftCrosshairPart, hud.rightCrosshairPart, hud.middleCrosshairPart) =
+            (parts[0], parts[1], parts[2], parts[3], parts[4]);
+    }
+
+    /// <summary>The held weapon's ammunition at the lower right; empty until the inventory writes it.</summary>
+    static Text BuildWeaponAmmo(Transform parent)
+    {
+        var rt = Corner("Weapon Ammo", parent, new Vector2(-24, 24), new Vector2(220, 44), right: true);
+        var text = rt.With<Text>();
+        text.Value = "";
+        text.FontSize = 24;
+        text.FontStyle = FontStyle.Bold;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleRight;
+        text.RaycastTarget = false;
+        return text;
     }
 
     /// <summary>An element pinned to a screen corner by its own matching corner, <paramref name="offset"/> in.</summary>

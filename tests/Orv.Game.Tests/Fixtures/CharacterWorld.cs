@@ -38,10 +38,15 @@ public sealed class CharacterWorld
 
     public UIHelper.CharacterUI Hud => Player.UIManager!.CharacterUI;
 
-    /// <summary>Another Soldier made in the running scene (not the controlled one).</summary>
-    public Controller SpawnSoldier(Vector3 at)
+    /// <summary>Another Soldier made in the running scene (not the controlled one); <paramref name="unarmed"/> carries nothing.</summary>
+    public Controller SpawnSoldier(Vector3 at, bool unarmed = false)
     {
-        var o = EngineObject.Instantiate(Ctx.Templates.Get("Soldier")!, at, Quaternion.Identity);
+        var o = EngineObject.InstantiateInactive(Ctx.Templates.Get("Soldier")!, at, Quaternion.Identity);
+        if (unarmed)
+        {
+            foreach (var slot in o.GetComponent<InventoryManager>()!.slots) slot.weaponSlotInInspector.Clear();
+        }
+        o.SetActive(true);
         return o.GetComponent<Controller>()!;
     }
 
@@ -66,12 +71,28 @@ public sealed class CharacterWorld
         }
     }
 
-    /// <summary>Gives the character a fist entry in its current slot that deals <paramref name="damage"/>.</summary>
+    /// <summary>
+    /// Puts the character's fist entry in its hands, dealing <paramref name="damage"/>: the first fist entry it
+    /// carries is selected and taken (one is added to slot 0 when it carries none), so every weapon is put away.
+    /// </summary>
     public static void GiveFists(Controller c, float damage)
     {
         var inventory = c.GetComponent<InventoryManager>()!;
         inventory.FistDamage = damage;
-        inventory.slots[inventory.currentSlot].weaponSlotInGame.Add(new CharacterHelper.Weapon { fistAttack = true });
         c.WeaponManager = inventory;
+        var (slot, index) = (0, -1);
+        for (var s = 0; s < inventory.slots.Length && index < 0; s++)
+        {
+            index = inventory.slots[s].weaponSlotInGame.FindIndex(e => e.IsFist);
+            if (index >= 0) slot = s;
+        }
+        if (index < 0)
+        {
+            inventory.slots[0].weaponSlotInGame.Add(new CharacterHelper.Weapon { fistAttack = true });
+            index = inventory.slots[0].weaponSlotInGame.Count - 1;
+        }
+        inventory.slots[slot].currentWeaponInSlot = index;
+        inventory.SelectWeaponInInventory(slot);
+        inventory.SwitchNewWeapon(false);
     }
 }

@@ -5,8 +5,8 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Game.Tests.Fixtures;
 
 /// <summary>
-/// The CharacterTest scene with its Soldier settled on the floor, a record of the log, and helpers to hold keys
-/// for a while and to put the character somewhere.
+/// The CharacterTest scene with its Soldier settled on the floor with bare hands, a record of the log, and helpers
+/// to hold keys for a while and to put the character somewhere.
 /// </summary>
 public sealed class LocomotionWorld
 {
@@ -20,8 +20,10 @@ public sealed class LocomotionWorld
     public LocomotionWorld()
     {
         Ctx.Log.Sink = Log.Add;
-        // Let the standing heights be measured and the character settle on the floor.
+        // Let the standing heights be measured and the character settle on the floor, its weapons put away.
         Frames(20);
+        CharacterWorld.GiveFists(Player, 20);
+        Frames(1);
     }
 
     public EngineContext Ctx => _world.Ctx;

@@ -8,10 +8,10 @@ namespace Orv.Game.Tests.Character;
 
 public class BodyZoneDamageTests
 {
-    static (CharacterWorld, Controller Victim, Controller Attacker) Setup()
+    static (CharacterWorld, Controller Victim, Controller Attacker) Setup(bool unarmed = false)
     {
         var w = new CharacterWorld();
-        var attacker = w.SpawnSoldier(new Vector3(3, 0, 0));
+        var attacker = w.SpawnSoldier(new Vector3(3, 0, 0), unarmed);
         w.Frames();
         CharacterWorld.GiveFists(attacker, 20);
         return (w, w.Player, attacker);
@@ -106,7 +106,7 @@ public class BodyZoneDamageTests
     [Fact]
     public void An_attacker_without_a_held_weapon_deals_no_fire_damage_and_nothing_breaks()
     {
-        var (w, victim, attacker) = Setup();
+        var (w, victim, attacker) = Setup(unarmed: true);
         CharacterWorld.Touch(victim, 0, attacker, "Fire");
         victim.GetDamageInBodyColliders();
         Assert.Equal(100f, victim.PlayerHealth);

@@ -9,18 +9,17 @@ public class CarriedWeaponTests
 {
     const string TemplateName = "Test Weapon";
 
-    /// <summary>The Soldier in the test ground, his inventory, and a template with a half-empty bullet attack and a grenade attack.</summary>
+    /// <summary>A Soldier that carries nothing, his inventory, and a template with a half-empty bullet attack and a grenade attack.</summary>
     sealed class Setup
     {
-        public readonly CharacterWorld World = new();
-        public readonly List<LogEntry> Log = new();
+        public readonly InventoryWorld World = InventoryWorld.Carrying();
+        public List<LogEntry> Log => World.Log;
         public Controller Player => World.Player;
-        public InventoryManager Inventory => World.Player.WeaponManager!;
+        public InventoryManager Inventory => World.Inventory;
         public readonly SceneObject Template;
 
         public Setup()
         {
-            World.Ctx.Log.Sink = Log.Add;
             World.Ctx.Templates.Register(TemplateName, () =>
             {
                 var root = new SceneObject(TemplateName);

@@ -21,6 +21,6 @@ public static class FlashGrenadeTemplate
         m.Ball("Ring", new Vector3(-0.02f, 0.072f, 0f), new Vector3(0.004f, 0.022f, 0.022f), k.Brass);
 
         HandGrenadeTemplate.Configure(m, damage: 0, fuse: 2f, reserve: 2, ammoName: "flash", flash: true);
-        return m.Finish(new WeaponHold(WeaponFamily.Grenade, Vector3.Zero));
+        return m.Finish(new WeaponHold(WeaponFamily.Grenade, Vector3.Zero), ClipFamily.Grenade);
     }
 }

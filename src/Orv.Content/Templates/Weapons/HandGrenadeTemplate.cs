@@ -24,7 +24,7 @@ public static class HandGrenadeTemplate
         m.Ball("Ring", new Vector3(-0.02f, 0.058f, 0f), new Vector3(0.004f, 0.022f, 0.022f), k.Brass);
 
         Configure(m, damage: 100, fuse: 3f, reserve: 3, ammoName: "grenade", flash: false);
-        return m.Finish(new WeaponHold(WeaponFamily.Grenade, Vector3.Zero));
+        return m.Finish(new WeaponHold(WeaponFamily.Grenade, Vector3.Zero), ClipFamily.Grenade);
     }
 
     /// <summary>What both grenades share: thrown at 15, the fuse decides (touching the ground does not), force on bodies.</summary>

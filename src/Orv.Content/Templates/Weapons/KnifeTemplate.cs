@@ -30,6 +30,6 @@ public static class KnifeTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Light;
         m.Weapon.numberOfUsedHands = 1;
-        return m.Finish(new WeaponHold(WeaponFamily.Blade, Vector3.Zero));
+        return m.Finish(new WeaponHold(WeaponFamily.Blade, Vector3.Zero), ClipFamily.Blade);
     }
 }

@@ -53,6 +53,6 @@ public static class MinigunTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Heavy;
         m.Weapon.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.HipHeavy, CarryHandle, FrontGrip));
+        return m.Finish(new WeaponHold(WeaponFamily.HipHeavy, CarryHandle, FrontGrip), ClipFamily.Heavy);
     }
 }

@@ -36,6 +36,6 @@ public static class PistolTemplate
         w.autoReload = true;
         w.weight = WeaponsHelper.WeaponWeight.Light;
         w.numberOfUsedHands = 1;
-        return m.Finish(new WeaponHold(WeaponFamily.Pistol, Vector3.Zero));
+        return m.Finish(new WeaponHold(WeaponFamily.Pistol, Vector3.Zero), ClipFamily.Pistol);
     }
 }

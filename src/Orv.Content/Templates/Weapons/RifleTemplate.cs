@@ -41,6 +41,6 @@ public static class RifleTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Medium;
         m.Weapon.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.LongGun, Handguard, Handguard + new Vector3(0f, 0f, 0.04f)));
+        return m.Finish(new WeaponHold(WeaponFamily.LongGun, Handguard, Handguard + new Vector3(0f, 0f, 0.04f)), ClipFamily.Rifle);
     }
 }

@@ -48,6 +48,6 @@ public static class RocketLauncherTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Heavy;
         m.Weapon.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.ShoulderLauncher, CarryHandle, FrontGrip));
+        return m.Finish(new WeaponHold(WeaponFamily.ShoulderLauncher, CarryHandle, FrontGrip), ClipFamily.Launcher);
     }
 }

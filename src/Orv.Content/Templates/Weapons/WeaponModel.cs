@@ -138,10 +138,11 @@ public sealed class WeaponModel
     }
 
     /// <summary>
-    /// Fits the collider to the drawn parts, draws the pictures and gives the weapon its pose records: one IK slot
-    /// (first person uses record 1, third person and top-down record 0).
+    /// Fits the collider to the drawn parts, draws the pictures and gives the weapon its pose records (one IK slot:
+    /// first person uses record 1, third person and top-down record 0) and the character clips of its family;
+    /// <paramref name="reload"/> overrides the family's reload length.
     /// </summary>
-    public SceneObject Finish(WeaponHold hold)
+    public SceneObject Finish(WeaponHold hold, ClipFamily clips, float? reload = null)
     {
         if (!_round) FitBox();
         Weapon.weaponImage = WeaponPictures.Silhouette(Root, Root.Name);
@@ -149,6 +150,7 @@ public sealed class WeaponModel
         Weapon.IkSlots = new() { new WeaponsHelper.IKSlot { fpsSettingsSlot = 1, tpsSettingsSlot = 0, tdsSettingsSlot = 0, currentTag = 0 } };
         Weapon.WeaponInfos = WeaponPoses.Records(hold);
         Weapon.CurrentWeaponInfo = Weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
+        WeaponClips.Apply(this, hold, clips, reload);
         return Root;
     }
 

@@ -53,23 +53,41 @@ public static class WeaponPictures
         return tex;
     }
 
-    /// <summary>The crosshair parts: 4 x 12 bars above and below, 12 x 4 bars at the sides, a 6 x 6 dot or ring in the middle.</summary>
+    /// <summary>Side of the square crosshair pictures, in pixels.</summary>
+    public const int CrosshairPictureSize = 32;
+
+    /// <summary>
+    /// The crosshair parts: square pictures, since the HUD draws each part as a square of the attack's crosshair size.
+    /// Upright bars for above and below, lying bars for the sides, each across the middle of its square, and a small
+    /// dot or ring in the middle one; white with a thin dark edge so they read on a bright sky.
+    /// </summary>
     public static Crosshair CrosshairParts(bool ringMiddle)
     {
-        var vertical = Bar(4, 12, "Crosshair Bar");
-        var horizontal = Bar(12, 4, "Crosshair Bar Side");
-        var middle = new Texture(6, 6) { Name = ringMiddle ? "Crosshair Ring" : "Crosshair Dot" };
-        for (var y = 0; y < 6; y++)
-        for (var x = 0; x < 6; x++)
-        {
-            var dx = x - 2.5f;
-            var dy = y - 2.5f;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var inside = ringMiddle ? d is > 1.4f and <= 3f : d <= 2.2f;
-            middle.SetPixel(x, y, inside ? Color.White : Clear);
-        }
-        middle.Apply();
+        var vertical = Mark("Crosshair Bar", (x, y) => Box(x, y, 2f, 7f));
+        var horizontal = Mark("Crosshair Bar Side", (x, y) => Box(x, y, 7f, 2f));
+        var middle = ringMiddle
+            ? Mark("Crosshair Ring", (x, y) => MathF.Abs(MathF.Sqrt(x * x + y * y) - 4f) - 1f)
+            : Mark("Crosshair Dot", (x, y) => MathF.Sqrt(x * x + y * y) - 2.5f);
         return new Crosshair(new Sprite(vertical), new Sprite(vertical), new Sprite(horizontal), new Sprite(horizontal), new Sprite(middle));
+    }
+
+    /// <summary>Distance outside a box of half sizes <paramref name="hx"/>, <paramref name="hy"/> (below zero inside).</summary>
+    static float Box(float x, float y, float hx, float hy) => MathF.Max(MathF.Abs(x) - hx, MathF.Abs(y) - hy);
+
+    /// <summary>A square picture of a shape given by its distance from the middle: white inside, a dark edge one pixel wide.</summary>
+    static Texture Mark(string name, Func<float, float, float> distance)
+    {
+        const int size = CrosshairPictureSize;
+        var tex = new Texture(size, size) { Name = name };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var d = distance(x + 0.5f - size / 2f, y + 0.5f - size / 2f);
+            var c = d <= 0f ? Color.White : d <= 1f ? new Color(0f, 0f, 0f, 0.55f) : Clear;
+            tex.SetPixel(x, y, c);
+        }
+        tex.Apply();
+        return tex;
     }
 
     /// <summary>A scope's view: black outside the lens, thin cross hairs with range marks and a fine centre gap.</summary>
@@ -108,14 +126,6 @@ public static class WeaponPictures
         if (a < step * 0.5f || a > half * 0.5f) return false;
         var k = a / step;
         return MathF.Abs(k - MathF.Round(k)) * step < 0.8f;
-    }
-
-    static Texture Bar(int width, int height, string name)
-    {
-        var tex = new Texture(width, height) { Name = name };
-        tex.Fill(Color.White);
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>
