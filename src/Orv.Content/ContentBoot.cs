@@ -23,5 +23,6 @@ public static class ContentBoot
         Scenes.PhysicsSandboxScene.Register(ctx);
         Templates.Weapons.WeaponTemplates.Register(ctx);
         Scenes.WeaponRackScene.Register(ctx);
+        Scenes.ArmouryScene.Register(ctx);
     }
 }

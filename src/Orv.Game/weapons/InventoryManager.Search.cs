@@ -6,11 +6,14 @@ public partial class InventoryManager
     /// <summary>
     /// Selects the next (<paramref name="plus"/>) or previous usable entry and asks for the change: first inside the
     /// current slot without wrapping, then slot by slot, at most eight visits (the eighth is the starting slot
-    /// again). The held weapon is passed over; with nothing else usable the character goes hands-only.
+    /// again). The weapon in the hands is passed over; with nothing else usable the character goes hands-only. A
+    /// weapon that was put away is not in the hands, although <see cref="WeaponController"/> still names it: so with
+    /// bare hands and one weapon, "next" takes the weapon back.
     /// </summary>
     public void FindWeapon(bool plus, bool sendToNetwork)
     {
         if (!ValidSlot(currentSlot)) currentSlot = 0;
+        var inHands = hasAnyWeapon && EngineObject.IsAlive(WeaponController) ? WeaponController.SceneObject : null;
         var step = plus ? 1 : -1;
         var slot = slots[currentSlot];
         if (slot.weaponSlotInGame.Count >= 2)
@@ -47,7 +50,7 @@ public partial class InventoryManager
                 GetNewWeapon(sendToNetwork);
                 return;
             }
-            if (!EngineObject.IsAlive(WeaponController) || entry.weapon != WeaponController.SceneObject)
+            if (entry.weapon != inHands)
             {
                 hasWeaponChanged = true;
                 GetNewWeapon(sendToNetwork);

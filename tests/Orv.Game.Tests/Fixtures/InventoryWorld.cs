@@ -32,9 +32,10 @@ public sealed class InventoryWorld
     public ScriptedInputDevice Input => _world.Input;
     public List<LogEntry> Log { get; } = new();
     public Controller Player { get; private set; } = null!;
-    public InventoryManager Inventory => Player.WeaponManager!;
+    public InventoryManager Inventory => Player.GetComponent<InventoryManager>()!;
     public Animator Anim => Player.anim!;
-    public UIHelper.CharacterUI Hud => Player.UIManager!.CharacterUI;
+    /// <summary>The HUD record of the scene's UI registry.</summary>
+    public UIHelper.CharacterUI Hud => EngineObject.FindFirst<GameManager>()!.CurrentUIManager!.CharacterUI;
 
     public InventoryWorld()
     {
@@ -65,8 +66,8 @@ public sealed class InventoryWorld
     }
 
     /// <summary>
-    /// Makes the Soldier inactive, gives it the entries (and whatever <paramref name="beforeWake"/> sets) and wakes it.
-    /// The log is cleared first, so it holds what the inventory reports from its enabling on.
+    /// Makes the Soldier inactive, gives it the entries (and whatever <paramref name="beforeWake"/> sets) and wakes it,
+    /// then runs its first frame. The log is cleared first, so it holds what the inventory reports from its enabling on.
     /// </summary>
     public Controller Build(Entry[] entries, Action<Controller>? beforeWake = null)
     {
@@ -86,6 +87,7 @@ public sealed class InventoryWorld
         Log.Clear();
         o.SetActive(true);
         Player = c;
+        Frames(1);
         return c;
     }
 

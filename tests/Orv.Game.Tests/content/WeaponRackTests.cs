@@ -67,7 +67,7 @@ public class WeaponRackTests
             Assert.Equal(d.Carried.Count, seen.Distinct().Count());
             rack.Tap(WeaponRackDriver.RecordKey);
         }
-        Assert.DoesNotContain(rack.Log, e => e.Message.StartsWith("(Weapon) ") || e.Message.Contains("Missing component"));
+        Assert.DoesNotContain(rack.Log, e => e.Message.StartsWith("(Weapon) ") || e.Message.Contains("Missing component", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

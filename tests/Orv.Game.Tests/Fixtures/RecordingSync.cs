@@ -1,0 +1,19 @@
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Game.Tests.Fixtures;
+
+/// <summary>A synchronisation component that records the weapon-change events it is asked to raise.</summary>
+public sealed class RecordingSync : CharacterSync
+{
+    public List<bool> Changes { get; } = new();
+
+    public override void ChangeWeapon(bool hasWeapon) => Changes.Add(hasWeapon);
+
+    /// <summary>Puts a recorder on its own object and makes it the character's synchronisation component.</summary>
+    public static RecordingSync On(Controller c)
+    {
+        var sync = new Orv.Engine.SceneObject("Sync").AddComponent<RecordingSync>();
+        c.CharacterSync = sync;
+        return sync;
+    }
+}
