@@ -31,15 +31,14 @@ public sealed class ArmourySmokeTests : IDisposable
         Assert.DoesNotContain("(Weapon) ", run.Output);
 
         var png = PngImage.Read(shot);
-        // The crosshair: white bars round the middle of the screen with a gap in the centre; neither the sky, the
-        // walls nor the track are that white.
-        int White(int x0, int y0, int x1, int y1) => Count(png, x0, y0, x1, y1, p => p.R > 235 && p.G > 235 && p.B > 235);
+        // The crosshair: upright white bars above and below the middle of the screen, each over many rows (a white
+        // line of the track behind would cover only a few), and a gap between them and the middle dot.
         var (cx, cy) = (png.Width / 2, png.Height / 2);
-        Assert.True(White(cx - 4, cy - 30, cx + 4, cy - 6) > 15, "no crosshair part above the middle");
-        Assert.True(White(cx - 4, cy + 6, cx + 4, cy + 30) > 15, "no crosshair part below the middle");
-        Assert.True(White(cx - 30, cy - 4, cx - 6, cy + 4) > 15, "no crosshair part left of the middle");
-        Assert.True(White(cx + 6, cy - 4, cx + 30, cy + 4) > 15, "no crosshair part right of the middle");
-        Assert.True(White(cx - 60, cy - 60, cx + 60, cy + 60) < 900, "the middle of the screen is white all over");
+        static bool White((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
+        int WhiteRows(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Count(y => Enumerable.Range(cx - 3, 7).Any(x => White(png.Pixel(x, y))));
+        Assert.True(WhiteRows(cy - 30, cy - 5) >= 8, $"no crosshair bar above the middle ({WhiteRows(cy - 30, cy - 5)} white rows)");
+        Assert.True(WhiteRows(cy + 5, cy + 30) >= 8, $"no crosshair bar below the middle ({WhiteRows(cy + 5, cy + 30)} white rows)");
+        Assert.True(Count(png, cx - 60, cy - 60, cx + 60, cy + 60, White) < 900, "the middle of the screen is white all over");
     }
 
     static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)

@@ -15,8 +15,11 @@ public sealed class ArmouryDriver : Behaviour
     public const KeyCode NextKey = KeyCode.RightBracket;
     public const KeyCode PreviousKey = KeyCode.LeftBracket;
 
-    /// <summary>The distance boards of the track, drawn through the Soldier's camera once it runs.</summary>
-    public List<Canvas> Marks = new();
+    /// <summary>The distance boards of the track and the name boards of the racks, drawn through the Soldier's camera once it runs.</summary>
+    public List<Canvas> Boards = new();
+
+    /// <summary>The camera's starting tilt: from behind the right shoulder, looking down past it at the weapon in his hand.</summary>
+    public float StartPitch = 14f;
 
     public Controller? Player;
     public InventoryManager? Inventory;
@@ -50,8 +53,9 @@ public sealed class ArmouryDriver : Behaviour
         if (!EngineObject.IsAlive(Inventory)) return false;
         if (EngineObject.IsAlive(Player.CameraController) && EngineObject.IsAlive(Player.CameraController.Camera))
         {
-            foreach (var mark in Marks) mark.WorldCamera = Player.CameraController.Camera;
+            foreach (var board in Boards) board.WorldCamera = Player.CameraController.Camera;
         }
+        if (EngineObject.IsAlive(Player.CameraController)) Player.CameraController.mouseY = StartPitch;
         return true;
     }
 

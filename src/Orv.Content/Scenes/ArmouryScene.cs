@@ -22,7 +22,7 @@ public static class ArmouryScene
     const float TrackWidth = 2.4f;
 
     /// <summary>The hall: its half width, where its back and its open front are, and the height of its walls.</summary>
-    const float HalfWidth = 6f;
+    const float HalfWidth = 4.6f;
     const float Back = -6f;
     const float Front = 8f;
     const float WallHeight = 3.2f;
@@ -35,12 +35,12 @@ public static class ArmouryScene
 
     static void Build()
     {
-        LevelBlocks.Outdoors(55f, -30f, new Color(1f, 0.96f, 0.88f), 1.1f, 45f, 150f);
+        LevelBlocks.Outdoors(64f, -20f, new Color(1f, 0.96f, 0.88f), 1.15f, 45f, 150f);
         var driver = new SceneObject("Armoury").AddComponent<ArmouryDriver>();
         BuildHall();
         BuildTrack(driver);
-        BuildRack(LeftRack, left: true);
-        BuildRack(RightRack, left: false);
+        BuildRack(LeftRack, left: true, driver);
+        BuildRack(RightRack, left: false, driver);
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
         SoldierLevel.Start("Armoury Spawn Zone", TrackStart + new Vector3(0f, 0.5f, 0f), new Vector2(0.1f, 0.1f));
@@ -76,19 +76,19 @@ public static class ArmouryScene
         for (var d = 0f; d <= TrackLength + 0.01f; d += MarkEvery)
         {
             LevelBlocks.Solid($"Mark {d:0}", start + new Vector3(0f, 0.035f, d), new Vector3(TrackWidth, 0.012f, 0.08f), white);
-            driver.Marks.Add(Board($"{d:0}", start + new Vector3(TrackWidth / 2f + 0.45f, 0.6f, d)));
+            if (d > 0f) driver.Boards.Add(Board($"{d:0}", start + new Vector3(-TrackWidth / 2f - 0.4f, 0.45f, d), 0.008f, 28f));
         }
         // A low wall at the far end.
         LevelBlocks.Solid("Track End", start + new Vector3(0f, 0.5f, TrackLength + 2f), new Vector3(TrackWidth + 2f, 1f, 0.3f), new Material("Breeze Block", new Color(0.74f, 0.7f, 0.62f)));
     }
 
     /// <summary>
-    /// A rack along a side wall: a dark board with two shelves, and on them still copies of the templates, barrel
-    /// forward (+z), seen from their side across the hall.
+    /// A rack along a side wall: a board with two shelves, and on them still copies of the templates, barrel forward
+    /// (+z), seen from their side across the hall, each with its name on a board above it.
     /// </summary>
-    static void BuildRack(string[] names, bool left)
+    static void BuildRack(string[] names, bool left, ArmouryDriver driver)
     {
-        var board = new Material("Rack Board", new Color(0.3f, 0.24f, 0.18f));
+        var board = new Material("Rack Board", new Color(0.58f, 0.5f, 0.38f));
         var shelfWood = new Material("Rack Shelf", new Color(0.46f, 0.36f, 0.26f));
         var sign = left ? -1f : 1f;
         var wallX = sign * (HalfWidth - 0.05f);
@@ -112,6 +112,9 @@ public static class ArmouryScene
             var copy = EngineObject.Instantiate(template, at - centre, Quaternion.Identity);
             var body = copy.GetComponent<Rigidbody>();
             if (EngineObject.IsAlive(body)) body.IsKinematic = true;
+            var label = Board(name, at + new Vector3(-sign * 0.1f, size.Y / 2f + 0.16f, 0f), 0.0035f, 20f);
+            label.Transform.Rotation = Rotation.Euler(0f, sign * 90f, 0f);
+            driver.Boards.Add(label);
         }
     }
 
@@ -125,17 +128,18 @@ public static class ArmouryScene
         return (Vector3.Zero, new Vector3(2f * r));
     }
 
-    /// <summary>A small dark board with the distance, facing back up the track.</summary>
-    static Canvas Board(string text, Vector3 position)
+    /// <summary>A small dark board with a text (a distance or a weapon's name), facing back up the track.</summary>
+    static Canvas Board(string text, Vector3 position, float scale, float fontSize)
     {
-        var canvas = UIFactory.NewWorldCanvas("Distance " + text);
-        canvas.RectTransform.SizeDelta = new Vector2(64f, 40f);
+        var canvas = UIFactory.NewWorldCanvas("Board " + text);
+        canvas.RectTransform.SizeDelta = new Vector2(24f + fontSize * 0.62f * text.Length, fontSize * 1.5f);
         canvas.Transform.Position = position;
-        canvas.Transform.LocalScale = new Vector3(0.008f);
+        canvas.Transform.LocalScale = new Vector3(scale);
         canvas.SceneObject.AddComponent<Image>().Color = new Color(0.06f, 0.07f, 0.08f, 0.8f);
-        var label = UIFactory.NewStretched("Distance", canvas.Transform, 3f).With<Text>();
+        var label = UIFactory.NewStretched("Text", canvas.Transform, 3f).With<Text>();
         label.Value = text;
-        label.FontSize = 28f;
+        label.FontSize = fontSize;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         label.FontStyle = FontStyle.Bold;
         label.Color = new Color(0.96f, 0.95f, 0.9f);
         label.Alignment = TextAnchor.MiddleCenter;

@@ -136,8 +136,9 @@ public static class WeaponClips
     /// <summary>A pistol in one hand at a low ready, muzzle forward and down; the free hand swings.</summary>
     static Set Pistol()
     {
-        var ready = new Vector3(0.17f, -0.36f, 0.3f);
-        var aimDown = new Vector3(40f, -8f, 0f);
+        // Low right of the body, the muzzle a little outward, so it shows past the hip from behind the right shoulder.
+        var ready = new Vector3(0.25f, -0.4f, 0.24f);
+        var aimDown = new Vector3(42f, 22f, 0f);
         return new Set(
             Idle: p => Key(0f, ready + new Vector3(0f, 0.006f * Wave(p), 0f), aimDown, HoldKey.Relaxed(true, 1.5f * Wave(p))),
             Walk: p => Key(0f, ready + new Vector3(0f, 0.01f * Wave(2f * p), 0f), aimDown, LeftSwing(p, 16f, -15f)),
