@@ -87,6 +87,35 @@ public class WeaponTemplateTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>Each template's take and reload lengths (0 for none), and whether it brings an automatic-fire clip.</summary>
+    [Theory]
+    [InlineData(PistolTemplate.Name, 0.6f, 1.5f, false)]
+    [InlineData(RifleTemplate.Name, 0.8f, 2.2f, true)]
+    [InlineData(ShotgunTemplate.Name, 0.8f, 2.6f, false)]
+    [InlineData(MarksmanRifleTemplate.Name, 0.8f, 2.4f, false)]
+    [InlineData(GrenadeLauncherTemplate.Name, 0.8f, 2.5f, false)]
+    [InlineData(FlamethrowerTemplate.Name, 0.8f, 2.5f, false)]
+    [InlineData(MinigunTemplate.Name, 1f, 3f, false)]
+    [InlineData(RocketLauncherTemplate.Name, 1f, 2.8f, false)]
+    [InlineData(KnifeTemplate.Name, 0.5f, 0f, false)]
+    [InlineData(HandGrenadeTemplate.Name, 0.5f, 0f, false)]
+    [InlineData(FlashGrenadeTemplate.Name, 0.5f, 0f, false)]
+    public void Every_weapon_brings_the_character_clips_of_its_family(string name, float take, float reload, bool autoShot)
+    {
+        var world = new CharacterWorld(scene: null);
+        var w = world.Ctx.Templates.Get(name)!.GetComponent<WeaponController>()!;
+        var clips = w.characterAnimations;
+        var a = w.Attacks[0];
+        Assert.All(new[] { clips.WeaponIdle, clips.WeaponWalk, clips.WeaponRun }, c => Assert.True(c is { Loop: true }, name));
+        Assert.Equal(take, clips.TakeWeapon!.Length, 3);
+        Assert.False(clips.TakeWeapon.Loop);
+        Assert.NotNull(a.WeaponAttacks[0]);
+        Assert.Equal(reload, a.WeaponReload?.Length ?? 0f, 3);
+        Assert.Equal(autoShot, a.WeaponAutoShoot is not null);
+        var grenade = a.AttackType == Kind.Grenade;
+        Assert.Equal(grenade, a.WeaponAttacksFullBody[0] is not null && a.WeaponAttacksFullBodyCrouch[0] is not null);
+    }
+
     [Fact]
     public void The_box_of_a_weapon_fits_its_model_and_a_grenade_rolls_on_a_sphere()
     {

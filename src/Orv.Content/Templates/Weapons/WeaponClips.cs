@@ -11,7 +11,7 @@ public enum ClipFamily { Pistol, Rifle, Heavy, Launcher, Blade, Grenade }
 /// <summary>
 /// The character clips a weapon brings for the placeholders of the Soldier's animation set: idle, walk, run and
 /// take, the first attack clip (a recoil, a thrust or a throw; the grenades also throw with the whole body), the
-/// rifle's automatic fire and the reload of every attack that reloads. They are keyed on the upper body from how the
+/// automatic fire of a gun that has it (the rifle) and the reload of every attack that reloads. They are keyed on the upper body from how the
 /// weapon sits in the right hand, so the hands meet the weapon without the hand poses.
 /// </summary>
 public static class WeaponClips
@@ -70,7 +70,9 @@ public static class WeaponClips
 
         var attack = m.Attack;
         attack.WeaponAttacks = new() { Make("Attack", set.AttackLength, set.AttackLoops, set.Attack(set.AttackLength)) };
-        if (family == ClipFamily.Rifle) attack.WeaponAutoShoot = Make("AutoShoot", 0.12f, true, set.Attack(0.12f));
+        // A bullet attack whose automatic setting can be chosen fires through the automatic clip.
+        var automatic = attack.AttackType == WeaponsHelper.TypeOfAttack.Bullets && attack.BulletsSettings.Count > 1 && attack.BulletsSettings[1].Active;
+        if (automatic) attack.WeaponAutoShoot = Make("AutoShoot", 0.12f, true, set.Attack(0.12f));
         if ((reload ?? ReloadLength(family)) is { } seconds && set.Reload is { } reloadKeys)
             attack.WeaponReload = Make("Reload", seconds, false, reloadKeys(seconds));
         if (family == ClipFamily.Grenade)
