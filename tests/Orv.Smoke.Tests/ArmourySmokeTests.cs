@@ -38,15 +38,6 @@ public sealed class ArmourySmokeTests : IDisposable
         int WhiteRows(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Count(y => Enumerable.Range(cx - 3, 7).Any(x => White(png.Pixel(x, y))));
         Assert.True(WhiteRows(cy - 30, cy - 5) >= 8, $"no crosshair bar above the middle ({WhiteRows(cy - 30, cy - 5)} white rows)");
         Assert.True(WhiteRows(cy + 5, cy + 30) >= 8, $"no crosshair bar below the middle ({WhiteRows(cy + 5, cy + 30)} white rows)");
-        Assert.True(Count(png, cx - 60, cy - 60, cx + 60, cy + 60, White) < 900, "the middle of the screen is white all over");
-    }
-
-    static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-            if (match(png.Pixel(x, y))) n++;
-        return n;
+        Assert.True(png.Count(cx - 60, cy - 60, cx + 60, cy + 60, White) < 900, "the middle of the screen is white all over");
     }
 }

@@ -58,7 +58,7 @@ public sealed class UISandboxSmokeTests : IDisposable
         Assert.True(Near(corner, ground, 10), $"outside the mask circle {corner}, ground {ground}");
 
         // Light text on the panel's second row (the Cyrillic line).
-        Assert.True(Count(png, 40, 88, 500, 130, p => p.R > 200 && p.G > 200 && p.B > 200) > 200, "no light text on the panel's Russian line");
+        Assert.True(png.Count(40, 88, 500, 130, p => p.R > 200 && p.G > 200 && p.B > 200) > 200, "no light text on the panel's Russian line");
 
         // The world-space sign stands dark against the sky, seen through the main camera.
         var sign = png.Pixel(650, 240);
@@ -96,15 +96,4 @@ public sealed class UISandboxSmokeTests : IDisposable
 
     static bool Near((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            if (match(png.Pixel(x, y))) n++;
-        }
-        return n;
-    }
 }

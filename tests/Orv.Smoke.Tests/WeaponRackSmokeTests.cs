@@ -31,23 +31,14 @@ public sealed class WeaponRackSmokeTests : IDisposable
         var png = PngImage.Read(shot);
         // The Soldier stands in the middle seen from behind; his right hand, low right of him, holds the rifle, whose
         // wooden stock and handguard are the only warm brown there (skin is paler, boots darker).
-        var wood = Count(png, 470, 500, 620, 610, IsWood);
+        var wood = png.Count(470, 500, 620, 610, IsWood);
         Assert.True(wood > 200, $"only {wood} pixels of the rifle's wood at the Soldier's right hand");
         // The table's green cloth runs across the view on both sides of him.
-        Assert.True(Count(png, 20, 480, 420, 540, IsCloth) > 2000, "no table to the Soldier's left");
-        Assert.True(Count(png, 700, 480, 1200, 540, IsCloth) > 2000, "no table to the Soldier's right");
+        Assert.True(png.Count(20, 480, 420, 540, IsCloth) > 2000, "no table to the Soldier's left");
+        Assert.True(png.Count(700, 480, 1200, 540, IsCloth) > 2000, "no table to the Soldier's right");
     }
 
     static bool IsWood((byte R, byte G, byte B, byte A) p) => p.R > 90 && p.R > 1.5 * p.G && p.G > 1.2 * p.B;
 
     static bool IsCloth((byte R, byte G, byte B, byte A) p) => p.G > p.R + 12 && p.G > p.B + 4 && p.G < 140;
-
-    static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-            if (match(png.Pixel(x, y))) n++;
-        return n;
-    }
 }

@@ -38,7 +38,7 @@ public sealed class ArmouryDriver : Behaviour
         }
     }
 
-    protected override void OnLateUpdate() => DrawCaption();
+    protected override void OnLateUpdate() => WeaponDisplay.Caption(CaptionLines());
 
     /// <summary>Finds the controlled Soldier and his inventory; false while he is not there yet.</summary>
     bool Find()
@@ -76,19 +76,5 @@ public sealed class ArmouryDriver : Behaviour
         lines.Add($"hasWeaponTaken {inventory.hasWeaponTaken}, canAttack {(held is null ? "—" : held.canAttack.ToString())}");
         lines.Add($"speedDevider {F(Player.speedDevider)}, layer 2 {F(layer)}");
         return lines;
-    }
-
-    void DrawCaption()
-    {
-        var overlay = EngineContext.Current.Overlay;
-        const float size = 20f;
-        var lines = CaptionLines();
-        var top = Screen.Height - 16f;
-        var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, overlay.Fonts.Measure(line, size).X);
-        var height = lines.Count * (size + 6f) + 8f;
-        overlay.Quad(new Rect(12f, top - height, width + 20f, height), new Color(0f, 0f, 0f, 0.45f));
-        for (var i = 0; i < lines.Count; i++)
-            overlay.Text(new Vector2(22f, top - (i + 1) * (size + 6f)), lines[i], size, Color.White);
     }
 }

@@ -76,7 +76,7 @@ public static class ArmouryScene
         for (var d = 0f; d <= TrackLength + 0.01f; d += MarkEvery)
         {
             LevelBlocks.Solid($"Mark {d:0}", start + new Vector3(0f, 0.035f, d), new Vector3(TrackWidth, 0.012f, 0.08f), white);
-            if (d > 0f) driver.Boards.Add(Board($"{d:0}", start + new Vector3(-TrackWidth / 2f - 0.4f, 0.45f, d), 0.008f, 28f));
+            if (d > 0f) driver.Boards.Add(WeaponDisplay.Board($"{d:0}", start + new Vector3(-TrackWidth / 2f - 0.4f, 0.45f, d), Quaternion.Identity, 0.008f, 28f, bold: true));
         }
         // A low wall at the far end.
         LevelBlocks.Solid("Track End", start + new Vector3(0f, 0.5f, TrackLength + 2f), new Vector3(TrackWidth + 2f, 1f, 0.3f), new Material("Breeze Block", new Color(0.74f, 0.7f, 0.62f)));
@@ -105,44 +105,12 @@ public static class ArmouryScene
         {
             var template = templates.Get(name);
             if (!EngineObject.IsAlive(template)) continue;
-            var (centre, size) = Extent(template);
+            var (centre, size) = WeaponDisplay.Extent(template);
             var shelf = size.Z < 0.45f ? 0 : 1;
             var at = new Vector3(wallX - sign * 0.2f, shelves[shelf] + 0.01f + size.Y / 2f, z[shelf] + size.Z / 2f);
             z[shelf] += size.Z + 0.35f;
-            var copy = EngineObject.Instantiate(template, at - centre, Quaternion.Identity);
-            var body = copy.GetComponent<Rigidbody>();
-            if (EngineObject.IsAlive(body)) body.IsKinematic = true;
-            var label = Board(name, at + new Vector3(-sign * 0.1f, size.Y / 2f + 0.16f, 0f), 0.0035f, 20f);
-            label.Transform.Rotation = Rotation.Euler(0f, sign * 90f, 0f);
-            driver.Boards.Add(label);
+            WeaponDisplay.StillCopy(template, at - centre, Quaternion.Identity);
+            driver.Boards.Add(WeaponDisplay.Board(name, at + new Vector3(-sign * 0.1f, size.Y / 2f + 0.16f, 0f), Rotation.Euler(0f, sign * 90f, 0f), 0.0035f, 20f));
         }
-    }
-
-    /// <summary>The centre and size of a template's collider in its own frame.</summary>
-    static (Vector3 Centre, Vector3 Size) Extent(SceneObject template)
-    {
-        var box = template.GetComponent<BoxCollider>();
-        if (EngineObject.IsAlive(box)) return (box.Center, box.Size);
-        var sphere = template.GetComponent<SphereCollider>();
-        var r = EngineObject.IsAlive(sphere) ? sphere.Radius : 0.1f;
-        return (Vector3.Zero, new Vector3(2f * r));
-    }
-
-    /// <summary>A small dark board with a text (a distance or a weapon's name), facing back up the track.</summary>
-    static Canvas Board(string text, Vector3 position, float scale, float fontSize)
-    {
-        var canvas = UIFactory.NewWorldCanvas("Board " + text);
-        canvas.RectTransform.SizeDelta = new Vector2(24f + fontSize * 0.62f * text.Length, fontSize * 1.5f);
-        canvas.Transform.Position = position;
-        canvas.Transform.LocalScale = new Vector3(scale);
-        canvas.SceneObject.AddComponent<Image>().Color = new Color(0.06f, 0.07f, 0.08f, 0.8f);
-        var label = UIFactory.NewStretched("Text", canvas.Transform, 3f).With<Text>();
-        label.Value = text;
-        label.FontSize = fontSize;
-        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        label.FontStyle = FontStyle.Bold;
-        label.Color = new Color(0.96f, 0.95f, 0.9f);
-        label.Alignment = TextAnchor.MiddleCenter;
-        return canvas;
     }
 }

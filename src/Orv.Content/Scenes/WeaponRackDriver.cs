@@ -141,21 +141,12 @@ public sealed class WeaponRackDriver : Behaviour
 
     void DrawCaption()
     {
-        var overlay = EngineContext.Current.Overlay;
-        const float size = 20f;
         var weapon = Held;
-        var lines = new[]
+        WeaponDisplay.Caption(new[]
         {
             "] [ — оружие: " + (EngineObject.IsAlive(weapon) ? weapon.SceneObject.Name : "—"),
             "P — поза " + RecordNames[Record],
             "Q (держать) — траектория гранаты",
-        };
-        var top = Screen.Height - 16f;
-        var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, overlay.Fonts.Measure(line, size).X);
-        var height = lines.Length * (size + 6f) + 8f;
-        overlay.Quad(new Rect(12f, top - height, width + 20f, height), new Color(0f, 0f, 0f, 0.45f));
-        for (var i = 0; i < lines.Length; i++)
-            overlay.Text(new Vector2(22f, top - (i + 1) * (size + 6f)), lines[i], size, Color.White);
+        });
     }
 }

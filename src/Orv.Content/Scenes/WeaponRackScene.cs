@@ -124,38 +124,23 @@ public static class WeaponRackScene
         {
             var template = templates.Get(name);
             if (!EngineObject.IsAlive(template)) continue;
-            var (centre, size) = Extent(template);
+            var (centre, size) = WeaponDisplay.Extent(template);
             var room = MathF.Max(size.Z + Spacing, SmallSlot);
             var at = toLeft ? s - room * 0.5f : s + room * 0.5f;
             s = toLeft ? s - room : s + room;
 
             // The weapon's middle sits half its width above the cloth, its side against it.
             var middle = OnTop(at) + normal * (0.025f + size.X * 0.5f + 0.005f);
-            HoldStill(EngineObject.Instantiate(template, middle - Vector3.Transform(centre, rotation), rotation));
+            WeaponDisplay.StillCopy(template, middle - Vector3.Transform(centre, rotation), rotation);
             placed.Add((name, at));
         }
         if (toLeft) placed.Reverse();
         foreach (var (name, at) in placed)
         {
             var height = 1.0f + (row++ % 3) * 0.19f;
-            driver.Labels.Add(Label(name, OnTop(at) with { Y = height }, Yaw));
+            var position = OnTop(at) with { Y = height };
+            driver.Labels.Add(WeaponDisplay.Board(name, position, Rotation.Euler(0f, Yaw, 0f), LabelScalePerMetre * Vector3.Distance(position, Viewpoint)));
         }
-    }
-
-    static void HoldStill(SceneObject copy)
-    {
-        var body = copy.GetComponent<Rigidbody>();
-        if (EngineObject.IsAlive(body)) body.IsKinematic = true;
-    }
-
-    /// <summary>The centre and size of a template's collider in its own frame.</summary>
-    static (Vector3 Centre, Vector3 Size) Extent(SceneObject template)
-    {
-        var box = template.GetComponent<BoxCollider>();
-        if (EngineObject.IsAlive(box)) return (box.Center, box.Size);
-        var sphere = template.GetComponent<SphereCollider>();
-        var r = EngineObject.IsAlive(sphere) ? sphere.Radius : 0.1f;
-        return (Vector3.Zero, new Vector3(2f * r));
     }
 
     /// <summary>A minigun on a post, turned so its barrel cluster looks toward the mark; the driver spins it.</summary>
@@ -166,30 +151,10 @@ public static class WeaponRackScene
         LevelBlocks.Solid("Stand Foot", StandBase + new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.04f, 0.5f), steel);
         var template = EngineContext.Current.Templates.Get(MinigunTemplate.Name);
         if (!EngineObject.IsAlive(template)) return null;
-        var copy = EngineObject.Instantiate(template, StandBase + new Vector3(0f, StandHeight + 0.05f, 0f), Rotation.Euler(0f, -140f, 0f));
-        HoldStill(copy);
+        var copy = WeaponDisplay.StillCopy(template, StandBase + new Vector3(0f, StandHeight + 0.05f, 0f), Rotation.Euler(0f, -140f, 0f));
         var weapon = copy.GetComponent<WeaponController>();
         if (EngineObject.IsAlive(weapon)) weapon.BarrelRotationSpeed = WeaponRackDriver.StandBarrelSpeed;
         return weapon;
     }
 
-    /// <summary>A small dark board with a name, facing the mark, drawn through the Soldier's camera once it runs.</summary>
-    static Canvas Label(string text, Vector3 position, float yaw)
-    {
-        var canvas = UIFactory.NewWorldCanvas("Label " + text);
-        canvas.RectTransform.SizeDelta = new Vector2(20f + 14f * text.Length, 34f);
-        canvas.Transform.Position = position;
-        canvas.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
-        canvas.Transform.LocalScale = new Vector3(LabelScalePerMetre * Vector3.Distance(position, Viewpoint));
-        canvas.SceneObject.AddComponent<Image>().Color = new Color(0.06f, 0.07f, 0.08f, 0.78f);
-        var rt = UIFactory.NewStretched("Name", canvas.Transform, 3f);
-        var label = rt.With<Text>();
-        label.Value = text;
-        label.FontSize = 24f;
-        label.Color = new Color(0.96f, 0.95f, 0.9f);
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        label.VerticalOverflow = VerticalWrapMode.Overflow;
-        return canvas;
-    }
 }

@@ -44,14 +44,7 @@ public static class HudTemplate
 
         var label = UIFactory.NewElement("Health Text", panel.Transform, Vector2.Zero, new Vector2(56, 44));
         label.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(52, 0));
-        var text = label.With<Text>();
-        text.Value = "100";
-        text.FontSize = 24;
-        text.FontStyle = FontStyle.Bold;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        hud.Health = text;
+        hud.Health = BoldText(label, "100", TextAnchor.MiddleCenter);
 
         var map = Corner("Map Mask", main.Transform, new Vector2(-24, -24), new Vector2(180, 180), right: true, top: true);
         map.With<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
@@ -106,12 +99,18 @@ public static class HudTemplate
     static Text BuildWeaponAmmo(Transform parent)
     {
         var rt = Corner("Weapon Ammo", parent, new Vector2(-24, 24), new Vector2(220, 44), right: true);
+        return BoldText(rt, "", TextAnchor.MiddleRight);
+    }
+
+    /// <summary>The HUD's white bold figures, 24 high, that let clicks through.</summary>
+    static Text BoldText(RectTransform rt, string value, TextAnchor alignment)
+    {
         var text = rt.With<Text>();
-        text.Value = "";
+        text.Value = value;
         text.FontSize = 24;
         text.FontStyle = FontStyle.Bold;
         text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleRight;
+        text.Alignment = alignment;
         text.RaycastTarget = false;
         return text;
     }

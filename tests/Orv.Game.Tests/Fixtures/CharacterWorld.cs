@@ -33,6 +33,15 @@ public sealed class CharacterWorld
 
     public void Frames(int n = 1) => Ctx.RunFrames(n, Step);
 
+    /// <summary>Presses a key for one frame and lets it go for one.</summary>
+    public void Tap(KeyCode key)
+    {
+        Input.Press(key);
+        Frames(1);
+        Input.Release(key);
+        Frames(1);
+    }
+
     /// <summary>The controlled character.</summary>
     public Controller Player => EngineObject.FindAll<Controller>().Single(c => c.ActiveCharacter);
 

@@ -38,13 +38,7 @@ public sealed class LocomotionWorld
 
     public Animator Anim => Player.anim!;
 
-    public void Tap(KeyCode key)
-    {
-        Input.Press(key);
-        Frames(1);
-        Input.Release(key);
-        Frames(1);
-    }
+    public void Tap(KeyCode key) => _world.Tap(key);
 
     /// <summary>Puts the character at a place on the ground, facing along <paramref name="yaw"/>.</summary>
     public void Place(Vector3 position, float yaw = 0f)

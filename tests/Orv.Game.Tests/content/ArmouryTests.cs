@@ -22,13 +22,7 @@ public class ArmouryTests
             Ready();
         }
 
-        public void Tap(KeyCode key)
-        {
-            World.Input.Press(key);
-            World.Frames(1);
-            World.Input.Release(key);
-            World.Frames(1);
-        }
+        public void Tap(KeyCode key) => World.Tap(key);
 
         /// <summary>Steps until the take has finished and the weapon may attack, at most three seconds.</summary>
         public void Ready()

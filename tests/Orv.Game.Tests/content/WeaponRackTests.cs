@@ -23,13 +23,7 @@ public class WeaponRackTests
             World.Frames(3);
         }
 
-        public void Tap(KeyCode key)
-        {
-            World.Input.Press(key);
-            World.Frames(1);
-            World.Input.Release(key);
-            World.Frames(1);
-        }
+        public void Tap(KeyCode key) => World.Tap(key);
 
         public string Held => Driver.Held!.SceneObject.Name;
     }

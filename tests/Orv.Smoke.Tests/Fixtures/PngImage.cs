@@ -24,6 +24,16 @@ public sealed class PngImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
 
+    /// <summary>How many pixels of the rectangle from (x0, y0) up to (x1, y1), rows counted from the top, match.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+            if (match(Pixel(x, y))) n++;
+        return n;
+    }
+
     public static PngImage Read(string path)
     {
         var data = File.ReadAllBytes(path);
