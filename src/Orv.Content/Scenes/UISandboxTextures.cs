@@ -7,38 +7,11 @@ namespace Orv.Content.Scenes;
 public static class UISandboxTextures
 {
     /// <summary>A rounded rectangle with a rim, made to be drawn sliced (its border is the corner radius).</summary>
-    public static Sprite RoundedPanel(string name, Color fill, Color rim, int size = 32, int radius = 10)
-    {
-        var tex = new Texture(size, size) { Name = name };
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            // Distance outside the rectangle shrunk by the radius: negative inside the rounded shape.
-            var qx = MathF.Max(MathF.Abs(x + 0.5f - size * 0.5f) - (size * 0.5f - radius), 0f);
-            var qy = MathF.Max(MathF.Abs(y + 0.5f - size * 0.5f) - (size * 0.5f - radius), 0f);
-            var d = MathF.Sqrt(qx * qx + qy * qy) - radius;
-            var alpha = Math.Clamp(0.5f - d, 0f, 1f);
-            var c = d > -2.5f ? rim : fill;
-            tex.SetPixel(x, y, c with { A = c.A * alpha });
-        }
-        tex.Apply();
-        return new Sprite(tex, border: new Vector4(radius), name: name);
-    }
+    public static Sprite RoundedPanel(string name, Color fill, Color rim, int size = 32, int radius = 10) =>
+        UI.MenuTextures.RoundedPanel(name, fill, rim, size, radius);
 
     /// <summary>A white disc with a soft edge: the shape of round masks and radial gauges.</summary>
-    public static Texture Disc(int size = 128)
-    {
-        var tex = new Texture(size, size) { Name = "Disc" };
-        var r = size * 0.5f;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
-            tex.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(r - d, 0f, 1f)));
-        }
-        tex.Apply();
-        return tex;
-    }
+    public static Texture Disc(int size = 128) => UI.MenuTextures.Disc(size);
 
     /// <summary>A top view of fields, a river and roads, larger than the round window it is seen through.</summary>
     public static Texture MapPicture(int size = 256)
@@ -54,15 +27,6 @@ public static class UISandboxTextures
             var c = river ? new Color(0.25f, 0.45f, 0.8f) : road ? new Color(0.8f, 0.75f, 0.6f) : field;
             tex.SetPixel(x, y, c);
         }
-        tex.Apply();
-        return tex;
-    }
-
-    /// <summary>A square of one colour (list rows, bars).</summary>
-    public static Texture Solid(Color color, string name)
-    {
-        var tex = new Texture(4, 4) { Name = name };
-        tex.Fill(color);
         tex.Apply();
         return tex;
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Orv.Engine;
+using static Orv.Content.UI.Painter;
 
 namespace Orv.Content.UI;
 
@@ -88,4 +90,92 @@ public static class HudTextures
         }
         return tex;
     }
+
+    static readonly Color HitRed = new(0.92f, 0.12f, 0.08f, 0.95f);
+
+    /// <summary>
+    /// The scope picture for a 16:9 screen: black, with a clear round lens in the middle that darkens toward its
+    /// rim, and thin cross hairs with a gap round the centre.
+    /// </summary>
+    public static Texture Scope(int width = 512, int height = 288)
+    {
+        var c = new Vector2(width * 0.5f, height * 0.5f);
+        var r = height * 0.46f;
+        return Paint("Scope", width, height, p =>
+        {
+            var d = Circle(p, c, r);
+            if (d > 0.5f) return Color.Black;
+            var rimShade = Math.Clamp((Vector2.Distance(p, c) / r - 0.82f) / 0.18f, 0f, 1f) * 0.85f;
+            var lens = Over(new Color(0, 0, 0, 1f - Cover(d)), new Color(0, 0, 0, rimShade));
+            var off = p - c;
+            // Fine hairs near the centre, thicker posts toward the rim, and a clear gap round the aim point.
+            var hair = MathF.Abs(off.Length()) < r * 0.55f ? 0.7f : 2.2f;
+            var line = off.Length() > r * 0.06f && (MathF.Abs(off.X) < hair || MathF.Abs(off.Y) < hair);
+            return line ? Over(new Color(0, 0, 0, 0.95f), lens) : lens;
+        });
+    }
+
+    /// <summary>The minimap's round frame: a white ring with a dark rim just inside the mask's circle.</summary>
+    public static Texture MapFrame(int size = 256)
+    {
+        var c = new Vector2(size * 0.5f);
+        var r = size * 0.5f - 1.5f;
+        return Paint("Map Frame", size, size, p =>
+        {
+            var ring = Covered(Color.White, Cover(Painter.Ring(p, c, r - size * 0.03f, r)));
+            var rim = Covered(new Color(0.05f, 0.06f, 0.08f, 0.75f), Cover(Painter.Ring(p, c, r - size * 0.05f, r - size * 0.03f + 0.5f)));
+            return Over(ring, rim);
+        });
+    }
+
+    /// <summary>
+    /// A damage-direction arc 32 x 130 units: a red band bowed like "(", its hollow side toward +x, fading toward
+    /// its ends. <paramref name="scale"/> pixels per unit.
+    /// </summary>
+    public static Texture HitArc(int scale = 2)
+    {
+        // The band's outer edge is a circle through (4, 65) and the right-hand corners; its centre lies on +x.
+        const float radius = 100f;
+        var centre = new Vector2(4f + radius, 65f);
+        return Paint("Hit Arc", 32 * scale, 130 * scale, p =>
+        {
+            var q = p / scale;
+            var d = Painter.Ring(q, centre, radius - 9f, radius) * scale;
+            var fade = 1f - MathF.Pow(Math.Clamp(MathF.Abs(q.Y - 65f) / 65f, 0f, 1f), 3f);
+            return Covered(HitRed, Cover(d) * fade);
+        });
+    }
+
+    /// <summary>A damage-direction chevron 40 x 72 units pointing toward +x. <paramref name="scale"/> pixels per unit.</summary>
+    public static Texture HitChevron(int scale = 2)
+    {
+        var tip = new Vector2(33f, 36f);
+        return Paint("Hit Chevron", 40 * scale, 72 * scale, p =>
+        {
+            var q = p / scale;
+            var d = MathF.Min(Segment(q, new Vector2(8f, 64f), tip, 5f), Segment(q, new Vector2(8f, 8f), tip, 5f)) * scale;
+            return Covered(HitRed, Cover(d));
+        });
+    }
+
+    /// <summary>The pick-up prompt's hand: an open white hand, palm toward the viewer, with a dark rim.</summary>
+    public static Texture Hand(int size = 96)
+    {
+        var s = size / 48f;
+        return Paint("Pick Up Hand", size, size, p =>
+        {
+            var q = p / s;
+            var palm = Box(q, new Vector2(24f, 17f), new Vector2(10f, 10f), 5f);
+            var fingers = MathF.Min(
+                MathF.Min(Segment(q, new Vector2(16.5f, 24f), new Vector2(16f, 36f), 2.6f), Segment(q, new Vector2(21.8f, 24f), new Vector2(21.8f, 40f), 2.7f)),
+                MathF.Min(Segment(q, new Vector2(27f, 24f), new Vector2(27.4f, 39f), 2.7f), Segment(q, new Vector2(32f, 23f), new Vector2(33f, 34f), 2.5f)));
+            var thumb = Segment(q, new Vector2(14f, 14f), new Vector2(7f, 24f), 2.8f);
+            var d = MathF.Min(palm, MathF.Min(fingers, thumb)) * s;
+            var fill = d > -2f * s ? new Color(0.08f, 0.09f, 0.1f, 0.9f) : new Color(0.97f, 0.97f, 0.95f);
+            return Covered(fill, Cover(d));
+        });
+    }
+
+    /// <summary>A picture with nothing on it: a raw image that shows it draws nothing until it gets a real picture.</summary>
+    public static Texture Transparent() => MenuTextures.Solid("Transparent", Color.Clear, 1);
 }

@@ -1,59 +1,59 @@
 namespace Taltrake.Orv.Scripts;
 
-/// <summary>The UI records of the heads-up display and the on-screen control wiring; the UI issues fill them.</summary>
+/// <summary>
+/// The UI records of the heads-up display, the inventory wheel, the single-player menus and the lobby, with the
+/// on-screen control wiring. A record only holds references to elements of the scene's UI template: it never makes
+/// or destroys them, and every unset or destroyed reference is skipped. To show an element is to activate its
+/// object and every ancestor; to hide it is to switch its own object off.
+/// </summary>
 public static partial class UIHelper
 {
-    /// <summary>The inventory screen of the HUD.</summary>
-    public class Inventory
+    /// <summary>Shows an element: its object and every ancestor become active.</summary>
+    internal static void Show(SceneObject? element)
     {
-        public SceneObject? MainObject;
-        public Button?[] WeaponsButtons = new Button?[8];
-        public Color[] normButtonsColors = new Color[8];
-        public Sprite?[] normButtonsSprites = new Sprite?[8];
+        if (EngineObject.IsAlive(element)) Helper.EnableAllParents(element);
     }
 
-    /// <summary>The heads-up display of one character.</summary>
-    public class CharacterUI
+    /// <summary>Shows the object of an element.</summary>
+    internal static void Show(Component? element)
     {
-        public SceneObject? MainObject;
-        public Text? Health;
-        public Image? HealthBar;
-        public RawImage? bloodSplatter;
-        public RectTransform? mapMask;
-        public RawImage? aimPlaceholder;
-        public SceneObject? crosshairMainObject;
-        public Image? topCrosshairPart;
-        public Image? bottomCrosshairPart;
-        public Image? leftCrosshairPart;
-        public Image? rightCrosshairPart;
-        /// <summary>The middle part; its outline is an <see cref="Outline"/> on the same object.</summary>
-        public Image? middleCrosshairPart;
-        /// <summary>The held weapon's ammunition, lower right.</summary>
-        public Text? WeaponAmmo;
-        public RawImage? PickupImage;
-        public Inventory Inventory = new();
-
-        /// <summary>Hides every part of the HUD.</summary>
-        public void DisableAll()
-        {
-            if (EngineObject.IsAlive(MainObject)) MainObject.SetActive(false);
-        }
-
-        public void ActivateAll()
-        {
-            if (EngineObject.IsAlive(MainObject)) Helper.EnableAllParents(MainObject);
-        }
-
-        /// <summary>Refreshes the inventory screen's "weapon", "ammo" or "health" display. Filled by the UI records code.</summary>
-        public void ShowImage(string type, InventoryManager inventoryManager) { }
+        if (EngineObject.IsAlive(element)) Helper.EnableAllParents(element.SceneObject);
     }
 
-    /// <summary>One picture on the minimap and what it follows.</summary>
+    /// <summary>Hides an element: only its own object is switched off.</summary>
+    internal static void Hide(SceneObject? element)
+    {
+        if (EngineObject.IsAlive(element)) element.SetActive(false);
+    }
+
+    /// <summary>Hides the object of an element.</summary>
+    internal static void Hide(Component? element)
+    {
+        if (EngineObject.IsAlive(element)) element.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Switches the element's own object on or off, leaving its ancestors as they are.</summary>
+    internal static void Switch(Component? element, bool on)
+    {
+        if (EngineObject.IsAlive(element)) element.SceneObject.SetActive(on);
+    }
+
+    /// <summary>Adds a button to a navigation list when it is set.</summary>
+    internal static void AddSet(List<Button> list, Button? button)
+    {
+        if (EngineObject.IsAlive(button)) list.Add(button);
+    }
+
+    /// <summary>One picture on the minimap and what it follows: a character, or a blip component's object.</summary>
     public class MinimapImage
     {
         public Controller? controller;
         public RawImage? image;
+        public bool isBlipComponent;
 
+        public MinimapImage() { }
+
+        /// <summary>A character's own picture (not a blip component's).</summary>
         public MinimapImage(Controller? controller, RawImage? image)
         {
             this.controller = controller;
