@@ -24,5 +24,6 @@ public static class ContentBoot
         Templates.Weapons.WeaponTemplates.Register(ctx);
         Scenes.WeaponRackScene.Register(ctx);
         Scenes.ArmouryScene.Register(ctx);
+        Scenes.UIScreensTestScene.Register(ctx);
     }
 }

@@ -161,10 +161,11 @@ public static class HudTextures
     /// <summary>The pick-up prompt's hand: an open white hand, palm toward the viewer, with a dark rim.</summary>
     public static Texture Hand(int size = 96)
     {
-        var s = size / 48f;
+        // The hand's shapes are laid out on a 48-unit square and drawn a quarter larger, filling the picture.
+        var s = size / 48f * 1.25f;
         return Paint("Pick Up Hand", size, size, p =>
         {
-            var q = p / s;
+            var q = (p - new Vector2(size * 0.5f)) / s + new Vector2(22f, 25f);
             var palm = Box(q, new Vector2(24f, 17f), new Vector2(10f, 10f), 5f);
             var fingers = MathF.Min(
                 MathF.Min(Segment(q, new Vector2(16.5f, 24f), new Vector2(16f, 36f), 2.6f), Segment(q, new Vector2(21.8f, 24f), new Vector2(21.8f, 40f), 2.7f)),

@@ -22,11 +22,14 @@ public static class InventoryScreen
     {
         var screen = Centre("Inventory", root, Vector2.Zero, new Vector2(500f, 500f));
         var disc = screen.With<RawImage>();
-        disc.Texture = style.Disc;
-        disc.Color = new Color(0.03f, 0.04f, 0.06f, 0.72f);
+        disc.Texture = MenuTextures.WheelGround((SlotRadius - SlotSize * 0.55f) / 250f, (SlotRadius + SlotSize * 0.55f) / 250f);
+        disc.Color = new Color(0.06f, 0.08f, 0.11f, 0.75f);
         inventory.MainObject = screen.SceneObject;
 
-        for (var k = 0; k < SlotsClockwiseFromUp.Length; k++) Slot(screen, inventory, SlotsClockwiseFromUp[k], 45f * k, style);
+        // One segment picture, drawn for the slot above the hub; each slot button turns it to its own direction.
+        var dark = MenuTextures.WheelSegment("Slot Segment", SlotRadius, SlotSize, new Color(0.09f, 0.12f, 0.17f, 0.9f), new Color(0.32f, 0.42f, 0.56f));
+        var bright = MenuTextures.WheelSegment("Slot Segment Bright", SlotRadius, SlotSize, new Color(0.2f, 0.3f, 0.45f, 0.96f), Accent);
+        for (var k = 0; k < SlotsClockwiseFromUp.Length; k++) Slot(screen, inventory, SlotsClockwiseFromUp[k], 45f * k, dark, bright);
         Hub(screen, inventory, style);
         KitPanel(screen, style, "Medkits", -400f, out var health);
         inventory.HealthImage = health.Image;
@@ -46,15 +49,16 @@ public static class InventoryScreen
         screen.SceneObject.SetActive(false);
     }
 
-    static void Slot(RectTransform screen, UIHelper.Inventory inventory, int slot, float angle, UIStyle style)
+    /// <summary>
+    /// A slot button at its place on the wheel, turned <paramref name="angle"/> degrees clockwise so that its segment
+    /// faces the hub; its picture, count and number are turned back upright.
+    /// </summary>
+    static void Slot(RectTransform screen, UIHelper.Inventory inventory, int slot, float angle, Sprite dark, Sprite bright)
     {
         var a = angle * MathF.PI / 180f;
         var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * SlotRadius;
         var rt = Centre($"Slot {slot}", screen.Transform, at, new Vector2(SlotSize));
-        var dark = MenuTextures.WheelSegment($"Slot {slot} Segment", angle, SlotRadius, SlotSize,
-            new Color(0.09f, 0.12f, 0.17f, 0.9f), new Color(0.32f, 0.42f, 0.56f));
-        var bright = MenuTextures.WheelSegment($"Slot {slot} Segment Bright", angle, SlotRadius, SlotSize,
-            new Color(0.2f, 0.3f, 0.45f, 0.96f), Accent);
+        rt.Transform.LocalRotation = Rotation.Euler(0f, 0f, -angle);
         var face = rt.With<Image>();
         face.Sprite = dark;
         face.AlphaHitTestMinimumThreshold = 0.1f;
@@ -64,16 +68,18 @@ public static class InventoryScreen
         button.SpriteState = new SpriteState(HighlightedSprite: bright, PressedSprite: bright, SelectedSprite: bright);
         inventory.WeaponsButtons[slot] = button;
 
-        var picture = Centre("Weapon Image", rt.Transform, new Vector2(0f, 4f), new Vector2(68f, 34f)).With<RawImage>();
+        var content = Stretch("Content", rt.Transform);
+        content.Transform.LocalRotation = Rotation.Euler(0f, 0f, angle);
+        var picture = Centre("Weapon Image", content.Transform, new Vector2(0f, 4f), new Vector2(68f, 34f)).With<RawImage>();
         picture.Texture = HudTextures.Transparent();
         picture.Color = new Color(1f, 1f, 1f, 0f);
         picture.RaycastTarget = false;
         inventory.WeaponImagePlaceholder[slot] = picture;
 
-        var count = MakeText(Centre("Weapon Ammo Text", rt.Transform, new Vector2(0f, -24f), new Vector2(76f, 18f)), "", 14f, true, Color.White);
+        var count = MakeText(Centre("Weapon Ammo Text", content.Transform, new Vector2(0f, -24f), new Vector2(76f, 18f)), "", 14f, true, Color.White);
         inventory.WeaponAmmoText[slot] = count;
 
-        MakeText(Centre("Slot Number", rt.Transform, new Vector2(0f, 31f), new Vector2(18f, 16f)), slot.ToString(), 13f, true, new Color(1f, 1f, 1f, 0.55f));
+        MakeText(Centre("Slot Number", content.Transform, new Vector2(0f, 31f), new Vector2(18f, 16f)), slot.ToString(), 13f, true, new Color(1f, 1f, 1f, 0.55f));
     }
 
     /// <summary>The hub: an opaque disc over the crosshair with the weapon count between its two arrows.</summary>

@@ -143,7 +143,7 @@ public static class MatchResults
         var panel = BoardPanel(parent, team + " Team Board", x, top, bottom, style);
         var name = Hidden(Plain(MakeText(Pin(team + " Team Name", panel.Transform, new Vector2(0f, 1f), new Vector2(Gap, -Gap), new Vector2(300f, 30f)), "", CaptionSize, true, color, TextAnchor.MiddleLeft)));
         var wins = Hidden(Body(Pin(team + " Team Total Wins", panel.Transform, new Vector2(0f, 1f), new Vector2(320f, -Gap), new Vector2(110f, 30f)), "", TextAnchor.MiddleRight));
-        var score = Hidden(MakeText(Pin(team + " Team Score", panel.Transform, Vector2.One, new Vector2(-Gap, -Gap), new Vector2(90f, 30f)), "", 26f, true, Color.White, TextAnchor.MiddleRight));
+        var score = Hidden(MakeText(Pin(team + " Team Score", panel.Transform, Vector2.One, new Vector2(-Gap, -10f), new Vector2(90f, 34f)), "", 26f, true, Color.White, TextAnchor.MiddleRight));
         return (name, score, wins, Hidden(BoardList(panel, style)));
     }
 }

@@ -89,7 +89,7 @@ public static class MatchScreens
         timer.MainObject = panel.SceneObject;
         var upper = new Vector2(0.5f, 1f);
         Caption(Pin("Caption", panel.Transform, upper, new Vector2(0f, -Margin), new Vector2(352f, 28f)), "Respawn in");
-        timer.RestartTimer = MakeText(Pin("Restart Timer", panel.Transform, upper, new Vector2(0f, -56f), new Vector2(352f, 56f)), "", 48f, true, Color.White);
+        timer.RestartTimer = MakeText(Pin("Restart Timer", panel.Transform, upper, new Vector2(0f, -56f), new Vector2(352f, 64f)), "", 48f, true, Color.White);
         timer.LaunchButton = style.MakeButton(Pin("Launch Button", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, Margin), ButtonSize), "Respawn").Button;
         panel.SceneObject.SetActive(false);
     }

@@ -106,9 +106,9 @@ public static class MatchStatsDisplay
         stats.NotTeamsMatchUIMain = main.SceneObject;
         var x = ClockWidth / 2f + Gap + 100f;
         stats.FirstPlaceStatsBackground = StatsBackground(main.Transform, "First Place Stats Background", -x);
-        stats.FirstPlaceStats = Hidden(Plain(Caption(Stretch("First Place Stats", stats.FirstPlaceStatsBackground.RectTransform.Transform, 4f), "")));
+        stats.FirstPlaceStats = Hidden(Plain(Shadowed(Caption(Stretch("First Place Stats", stats.FirstPlaceStatsBackground.RectTransform.Transform, 4f), ""))));
         stats.PlayerStatsBackground = StatsBackground(main.Transform, "Player Stats Background", x);
-        stats.PlayerStats = Hidden(Plain(Caption(Stretch("Player Stats", stats.PlayerStatsBackground.RectTransform.Transform, 4f), "")));
+        stats.PlayerStats = Hidden(Plain(Shadowed(Caption(Stretch("Player Stats", stats.PlayerStatsBackground.RectTransform.Transform, 4f), ""))));
         stats.CurrentPlaceText = Hidden(Shadowed(MakeText(Pin("Current Place Text", main.Transform, Top, new Vector2(0f, -(ClockTop + RowHeight + 32f)), new Vector2(300f, 30f)), "", 22f, true, Accent)));
     }
 

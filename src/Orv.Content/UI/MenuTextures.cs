@@ -35,20 +35,19 @@ public static class MenuTextures
     }
 
     /// <summary>
-    /// One segment of the inventory wheel as its slot button shows it: the band of the wheel between two radii
-    /// across the button's square, narrower toward the centre, with a rim. <paramref name="angle"/> is the slot's
-    /// direction in degrees clockwise from up, <paramref name="radius"/> the distance of the button's centre from
-    /// the wheel's and <paramref name="size"/> the button's side, both in UI units.
+    /// One segment of the inventory wheel as the button of the slot above the centre shows it: the band of the
+    /// wheel between two radii across the button's square, narrower toward the centre, with a rim.
+    /// <paramref name="radius"/> is the distance of the button's centre from the wheel's and <paramref name="size"/>
+    /// the button's side, both in UI units.
     /// </summary>
-    public static Sprite WheelSegment(string name, float angle, float radius, float size, Color fill, Color rim, int pixels = 128)
+    public static Sprite WheelSegment(string name, float radius, float size, Color fill, Color rim, int pixels = 128)
     {
         var scale = pixels / size;
-        var a = angle * MathF.PI / 180f;
-        var direction = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var direction = Vector2.UnitY;
         var centre = direction * radius;
         var innerRadius = radius - size * 0.48f;
         var outerRadius = radius + size * 0.48f;
-        const float halfAngle = 15f * MathF.PI / 180f;
+        const float halfAngle = 12.5f * MathF.PI / 180f;
         var tex = Paint(name, pixels, pixels, p =>
         {
             // The pixel in wheel units, measured from the wheel's centre.
@@ -61,6 +60,22 @@ public static class MenuTextures
             return Covered(d > -3f * scale ? rim : fill, Cover(d));
         });
         return new Sprite(tex, name: name);
+    }
+
+    /// <summary>
+    /// The inventory wheel's round ground: white, with a brighter band from <paramref name="inner"/> to
+    /// <paramref name="outer"/> (fractions of the radius) where the slot buttons lie, so the slots read as one ring.
+    /// </summary>
+    public static Texture WheelGround(float inner, float outer, int size = 256)
+    {
+        var c = new Vector2(size * 0.5f);
+        var r = size * 0.5f - 0.5f;
+        return Paint("Wheel Ground", size, size, p =>
+        {
+            var band = Cover(Painter.Ring(p, c, r * inner, r * outer));
+            var shade = 0.6f + 0.4f * band;
+            return Covered(new Color(shade, shade, shade), Cover(Circle(p, c, r)));
+        });
     }
 
     /// <summary>A result banner: a ribbon with swallow-tailed ends, lighter along its top edge.</summary>
@@ -103,7 +118,7 @@ public static class MenuTextures
     {
         var c = new Vector2(size * 0.5f);
         var r = size * 0.5f - 1f;
-        var cell = size * 0.085f;
+        var cell = size * 0.06f;
         var origin = c - new Vector2(cell * 2.5f, cell * 3.5f);
         return Paint(name, size, size, p =>
         {

@@ -78,31 +78,40 @@ public static class Painter
     }
 
     /// <summary>
-    /// Block capitals of a 5 x 7 grid for the few letters that pictures carry (the capture-point markers), as rows
-    /// from the top, '#' filled.
+    /// Capitals drawn as strokes in a 5 x 7 box (x right, y up), for the few letters that pictures carry (the
+    /// capture-point markers): each letter is a list of polylines.
     /// </summary>
-    static readonly Dictionary<char, string[]> s_letters = new()
+    static readonly Dictionary<char, Vector2[][]> s_letters = new()
     {
-        ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
-        ['B'] = new[] { "####.", "#...#", "#...#", "####.", "#...#", "#...#", "####." },
-        ['C'] = new[] { ".####", "#....", "#....", "#....", "#....", "#....", ".####" },
-        ['H'] = new[] { "#...#", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
+        ['A'] = new[] { Line(0.4f, 0f, 2.5f, 7f, 4.6f, 0f), Line(1.2f, 2.6f, 3.8f, 2.6f) },
+        ['B'] = new[]
+        {
+            Line(0.6f, 0f, 0.6f, 7f, 3.2f, 7f, 4.2f, 6.2f, 4.2f, 4.4f, 3.2f, 3.6f, 0.6f, 3.6f),
+            Line(3.2f, 3.6f, 4.5f, 2.7f, 4.5f, 0.9f, 3.5f, 0f, 0.6f, 0f),
+        },
+        ['C'] = new[] { Line(4.5f, 6f, 3.5f, 7f, 1.6f, 7f, 0.5f, 5.8f, 0.5f, 1.2f, 1.6f, 0f, 3.5f, 0f, 4.5f, 1f) },
+        ['H'] = new[] { Line(0.6f, 0f, 0.6f, 7f), Line(4.4f, 0f, 4.4f, 7f), Line(0.6f, 3.5f, 4.4f, 3.5f) },
     };
 
-    /// <summary>
-    /// Distance to a block letter whose 5 x 7 grid fills the box of lower-left corner <paramref name="origin"/> and
-    /// cell size <paramref name="cell"/>; cells are rounded squares, neighbours joined.
-    /// </summary>
-    public static float Letter(Vector2 p, char letter, Vector2 origin, float cell)
+    static Vector2[] Line(params float[] xy)
     {
-        if (!s_letters.TryGetValue(letter, out var rows)) return float.MaxValue;
+        var points = new Vector2[xy.Length / 2];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
+        return points;
+    }
+
+    /// <summary>
+    /// Distance to a capital letter whose 5 x 7 box has its lower-left corner at <paramref name="origin"/>, one box
+    /// unit being <paramref name="unit"/> pixels; strokes are <paramref name="weight"/> units wide.
+    /// </summary>
+    public static float Letter(Vector2 p, char letter, Vector2 origin, float unit, float weight = 1.1f)
+    {
+        if (!s_letters.TryGetValue(letter, out var lines)) return float.MaxValue;
         var best = float.MaxValue;
-        for (var r = 0; r < 7; r++)
-        for (var c = 0; c < 5; c++)
+        foreach (var line in lines)
         {
-            if (rows[r][c] != '#') continue;
-            var centre = origin + new Vector2((c + 0.5f) * cell, (6 - r + 0.5f) * cell);
-            best = MathF.Min(best, Box(p, centre, new Vector2(cell * 0.52f), cell * 0.15f));
+            for (var i = 0; i + 1 < line.Length; i++)
+                best = MathF.Min(best, Segment(p, origin + line[i] * unit, origin + line[i + 1] * unit, weight * unit * 0.5f));
         }
         return best;
     }

@@ -154,10 +154,10 @@ public static class RowTemplates
         var row = Row(holder, "Kill Row", new Vector2(300f, 30f), TarnHelper.ContentType.Match, style, button: false);
         row.Background!.Color = new Color(0.06f, 0.08f, 0.11f, 0.6f);
         var t = row.Transform;
-        row.KillerName = Plain(Body(Pin("Killer Name", t, UpperLeft, new Vector2(6f, 0f), new Vector2(116f, 30f)), "", TextAnchor.MiddleRight));
+        row.KillerName = Plain(Body(Pin("Killer Name", t, UpperLeft, new Vector2(6f, 0f), new Vector2(112f, 30f)), "", TextAnchor.MiddleRight));
         row.KillerName.Color = Color.White;
-        row.WeaponIcon = Picture(t, "Weapon Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(52f, 26f));
-        row.VictimName = Plain(Body(Pin("Victim Name", t, Vector2.One, new Vector2(-6f, 0f), new Vector2(116f, 30f)), "", TextAnchor.MiddleLeft));
+        row.WeaponIcon = Picture(t, "Weapon Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 22f));
+        row.VictimName = Plain(Body(Pin("Victim Name", t, Vector2.One, new Vector2(-6f, 0f), new Vector2(112f, 30f)), "", TextAnchor.MiddleLeft));
         row.VictimName.Color = new Color(1f, 0.62f, 0.56f);
         return row;
     }

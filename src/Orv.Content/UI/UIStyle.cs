@@ -86,6 +86,8 @@ public sealed class UIStyle
         text.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         text.Color = color;
         text.Alignment = alignment;
+        // A line a little taller than its box still shows rather than being dropped.
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.RaycastTarget = false;
         return text;
     }
