@@ -44,27 +44,27 @@ public sealed class UIScreensTestSmokeTests : IDisposable
     public void The_hud_shows_health_ammunition_crosshair_and_the_minimap_frame()
     {
         var png = Shot("hud", "--frames", "30");
-        Assert.True(Count(png, 1150, 656, 1250, 690, Light) > 60, "no ammunition count in the lower right");
-        Assert.True(Count(png, 30, 656, 80, 690, Light) > 40, "no health count in the lower left");
+        Assert.True(png.Count(1150, 656, 1250, 690, Light) > 60, "no ammunition count in the lower right");
+        Assert.True(png.Count(30, 656, 80, 690, Light) > 40, "no health count in the lower left");
         Assert.True(Light(png.Pixel(640, 346)), $"crosshair's top part: {png.Pixel(640, 346)}");
-        Assert.True(Count(png, 1140, 22, 1192, 32, Light) > 40, "no ring round the minimap");
+        Assert.True(png.Count(1140, 22, 1192, 32, Light) > 40, "no ring round the minimap");
     }
 
     [SkippableFact]
     public void The_right_arrow_opens_the_wheel_whose_hub_covers_the_crosshair()
     {
         var png = Shot("wheel", "--frames", "40", "--input", "10:+RightArrow 12:-RightArrow");
-        Assert.True(Count(png, 700, 180, 820, 300, Accent) > 60, "the current slot (2, upper right) is not highlighted");
+        Assert.True(png.Count(700, 180, 820, 300, Accent) > 60, "the current slot (2, upper right) is not highlighted");
         Assert.True(Dark(png.Pixel(640, 346)), $"the hub does not cover the crosshair: {png.Pixel(640, 346)}");
-        Assert.True(Count(png, 200, 215, 280, 245, Light) > 60, "no \"Medkits\" caption on the left panel");
+        Assert.True(png.Count(200, 215, 280, 245, Light) > 60, "no \"Medkits\" caption on the left panel");
     }
 
     [SkippableFact]
     public void The_pause_menu_reads_in_russian_on_its_panel()
     {
         var png = Shot("pause", "--frames", "220");
-        Assert.True(Count(png, 590, 250, 690, 280, Light) > 150, "no title on the pause panel");
-        Assert.True(Count(png, 560, 320, 720, 345, Light) > 150, "no caption on the first button");
+        Assert.True(png.Count(590, 250, 690, 280, Light) > 150, "no title on the pause panel");
+        Assert.True(png.Count(560, 320, 720, 345, Light) > 150, "no caption on the first button");
         var sky = png.Pixel(640, 60);
         Assert.True(sky.B < 120, $"the screen behind the menu is not dimmed: {sky}");
     }
@@ -75,8 +75,8 @@ public sealed class UIScreensTestSmokeTests : IDisposable
         var png = Shot("lobby", "--frames", "480");
         var play = png.Pixel(1060, 200);
         Assert.True(play.B > play.R + 30 && play.B < 160, $"play button: {play}");
-        Assert.True(Count(png, 1100, 175, 1175, 200, Light) > 60, "no caption on the play button");
-        Assert.True(Count(png, 150, 45, 220, 70, Light) > 30, "no nickname in its field");
+        Assert.True(png.Count(1100, 175, 1175, 200, Light) > 60, "no caption on the play button");
+        Assert.True(png.Count(150, 45, 220, 70, Light) > 30, "no nickname in its field");
         // Over the middle, where the character preview stands, the yard shows unshaded: sky above, paving below.
         var sky = png.Pixel(640, 150);
         var ground = png.Pixel(640, 580);
@@ -94,17 +94,6 @@ public sealed class UIScreensTestSmokeTests : IDisposable
         Assert.True(gold.R > 180 && gold.G > 130 && gold.B < 100, $"first place: {gold}");
         Assert.True(silver.B > 150 && Math.Abs(silver.R - silver.B) < 40, $"second place: {silver}");
         Assert.True(bronze.R > 140 && bronze.B < 100 && bronze.G < bronze.R, $"third place: {bronze}");
-        Assert.True(Count(png, 600, 345, 680, 370, Light) > 40, "no nickname over the winner's step");
-    }
-
-    static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            if (match(png.Pixel(x, y))) n++;
-        }
-        return n;
+        Assert.True(png.Count(600, 345, 680, 370, Light) > 40, "no nickname over the winner's step");
     }
 }

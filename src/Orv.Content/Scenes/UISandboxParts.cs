@@ -47,14 +47,7 @@ public static class UISandboxParts
         return Label(rt, value, size, color, alignment);
     }
 
-    public static Image Sliced(RectTransform rt, Sprite sprite, Color color)
-    {
-        var img = rt.With<Image>();
-        img.Sprite = sprite;
-        img.Type = ImageType.Sliced;
-        img.Color = color;
-        return img;
-    }
+    public static Image Sliced(RectTransform rt, Sprite sprite, Color color) => UI.UIStyle.Sliced(rt, sprite, color);
 
     /// <summary>A horizontal row of children with spacing, each as wide as the row allows.</summary>
     public static HorizontalLayoutGroup Across(RectTransform rt, float spacing)

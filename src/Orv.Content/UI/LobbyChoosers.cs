@@ -37,9 +37,7 @@ public static class LobbyChoosers
         info.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(Margin, Margin), new Vector2(-(2f * Margin + ButtonSize.X + Gap), ButtonSize.Y));
         menu.Info = Shadowed(Body(info, ""));
 
-        var (button, label) = style.MakeButton(Pin("Maps Button", screen.Transform, LowerRight, new Vector2(-Margin, Margin), ButtonSize), "Map");
-        menu.MapsButton = button;
-        menu.MapButtonText = label;
+        (menu.MapsButton, menu.MapButtonText) = ActionButton(screen, "Maps Button", "Map", style);
     }
 
     public static void Maps(Transform holder, UIHelper.LobbyMapsUI menu, UIStyle style)
@@ -49,10 +47,12 @@ public static class LobbyChoosers
         menu.BackButton = LobbyScreens.TopBar(screen, "Map", style);
         menu.scrollRect = TileStrip(screen, style);
 
-        var (button, label) = style.MakeButton(Pin("Game Modes Button", screen.Transform, LowerRight, new Vector2(-Margin, Margin), ButtonSize), "Game mode");
-        menu.GameModesButton = button;
-        menu.GameModesButtonText = label;
+        (menu.GameModesButton, menu.GameModesButtonText) = ActionButton(screen, "Game Modes Button", "Game mode", style);
     }
+
+    /// <summary>A screen's action button at the lower right, with its label.</summary>
+    static (Button, Text) ActionButton(RectTransform screen, string name, string label, UIStyle style) =>
+        style.MakeButton(Pin(name, screen.Transform, LowerRight, new Vector2(-Margin, Margin), ButtonSize), label);
 
     /// <summary>A list filling the left side under the top bar.</summary>
     static RectTransform SideList(RectTransform screen)
@@ -74,9 +74,7 @@ public static class LobbyChoosers
         style.MakePanel(panel);
         menu.Info = Body(Stretch("Info", panel.Transform, Gap), "", TextAnchor.UpperLeft);
 
-        var (button, label) = style.MakeButton(Pin("Equip Button", screen.Transform, LowerRight, new Vector2(-Margin, Margin), ButtonSize), "Equip");
-        menu.EquipButton = button;
-        menu.EquipButtonText = label;
+        (menu.EquipButton, menu.EquipButtonText) = ActionButton(screen, "Equip Button", "Equip", style);
     }
 
     public static void Avatars(Transform holder, UIHelper.AvatarsMenu menu, UIStyle style)

@@ -197,29 +197,23 @@ public sealed class UIStyle
     }
 
     /// <summary>A stack of rows down the content, each row keeping its own width, <see cref="Gap"/> apart.</summary>
-    public static VerticalLayoutGroup Rows(RectTransform content, int padding = 0, float spacing = Gap)
+    public static VerticalLayoutGroup Rows(RectTransform content, int padding = 0, float spacing = Gap) => Stack<VerticalLayoutGroup>(content, padding, spacing);
+
+    /// <summary>A row of tiles along the content, each keeping its own size, <see cref="Gap"/> apart.</summary>
+    public static HorizontalLayoutGroup Tiles(RectTransform content, int padding = 0, float spacing = Gap)
     {
-        var group = content.With<VerticalLayoutGroup>();
-        group.Padding = new RectOffset(padding, padding, padding, padding);
-        group.Spacing = spacing;
-        group.ChildControlWidth = false;
-        group.ChildControlHeight = false;
-        group.ChildForceExpandWidth = false;
-        group.ChildForceExpandHeight = false;
+        var group = Stack<HorizontalLayoutGroup>(content, padding, spacing);
+        group.ChildAlignment = TextAnchor.MiddleLeft;
         return group;
     }
 
-    /// <summary>A row of tiles along the content, <see cref="Gap"/> apart.</summary>
-    public static HorizontalLayoutGroup Tiles(RectTransform content, int padding = 0, float spacing = Gap)
+    static T Stack<T>(RectTransform content, int padding, float spacing) where T : HorizontalOrVerticalLayoutGroup, new()
     {
-        var group = content.With<HorizontalLayoutGroup>();
+        var group = content.With<T>();
         group.Padding = new RectOffset(padding, padding, padding, padding);
         group.Spacing = spacing;
-        group.ChildControlWidth = false;
-        group.ChildControlHeight = false;
-        group.ChildForceExpandWidth = false;
-        group.ChildForceExpandHeight = false;
-        group.ChildAlignment = TextAnchor.MiddleLeft;
+        group.ChildControlWidth = group.ChildControlHeight = false;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
         return group;
     }
 }

@@ -75,13 +75,7 @@ public class UIScreensTestTests
             World.Frames(1);
         }
 
-        public void Tap(KeyCode key)
-        {
-            World.Input.Press(key);
-            World.Frames(1);
-            World.Input.Release(key);
-            World.Frames(1);
-        }
+        public void Tap(KeyCode key) => World.Tap(key);
 
         /// <summary>Every element the registry's records hold, by path.</summary>
         public List<(string Path, SceneObject Object)> Elements()
