@@ -2,7 +2,7 @@ namespace Taltrake.Orv.Scripts;
 
 /// <summary>
 /// The scene's UI registry: the lobby screens, the online match screens, the single-player menus, the HUD record,
-/// the on-screen controls and the minimap. The UI issues fill it.
+/// the on-screen controls and the minimap.
 /// </summary>
 public partial class UIManager : Behaviour
 {
