@@ -4,7 +4,7 @@ using static Orv.Content.UI.Painter;
 
 namespace Orv.Content.Scenes;
 
-/// <summary>Stand-in pictures of the UI screens viewer: avatars, team logos, map and mode tiles, kit pictures, a fist.</summary>
+/// <summary>Stand-in pictures of the UI screens viewer: avatars, team logos, map and mode tiles, kit pictures.</summary>
 public static class UIScreensTestPictures
 {
     static readonly Color[] s_avatarColours =
@@ -106,20 +106,6 @@ public static class UIScreensTestPictures
             var rounds = MathF.Min(Segment(p, new Vector2(20f, 42f), new Vector2(20f, 56f), 4f),
                 MathF.Min(Segment(p, new Vector2(32f, 42f), new Vector2(32f, 58f), 4f), Segment(p, new Vector2(44f, 42f), new Vector2(44f, 56f), 4f)));
             return Over(Covered(new Color(0.86f, 0.68f, 0.3f), Cover(rounds)), box);
-        });
-    }
-
-    /// <summary>A clenched fist seen from the side, white like the weapon pictures.</summary>
-    public static Texture Fist(int width = 128, int height = 64)
-    {
-        return Paint("Fist", width, height, p =>
-        {
-            var knuckles = Box(p, new Vector2(70f, 34f), new Vector2(26f, 18f), 9f);
-            var thumb = Segment(p, new Vector2(52f, 24f), new Vector2(78f, 22f), 6f);
-            var wrist = Box(p, new Vector2(36f, 32f), new Vector2(14f, 12f), 4f);
-            var d = MathF.Min(knuckles, MathF.Min(thumb, wrist));
-            var fill = d > -2f ? new Color(0.1f, 0.1f, 0.1f, 0.9f) : new Color(0.95f, 0.95f, 0.92f);
-            return Covered(fill, Cover(d));
         });
     }
 }

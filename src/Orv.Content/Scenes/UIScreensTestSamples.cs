@@ -24,7 +24,7 @@ public static class UIScreensTestSamples
         var holder = new SceneObject("Sample Inventory");
         holder.SetActive(false);
         var inventory = holder.AddComponent<InventoryManager>();
-        inventory.FistIcon = UIScreensTestPictures.Fist();
+        inventory.FistIcon = HudTextures.Fist();
         Entry(inventory, 0).fistAttack = true;
         Entry(inventory, 1, Weapon(ctx, PistolTemplate.Name));
         var rifle = Entry(inventory, 2, Weapon(ctx, RifleTemplate.Name));

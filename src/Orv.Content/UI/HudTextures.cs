@@ -56,10 +56,13 @@ public static class HudTextures
         return tex;
     }
 
-    /// <summary>A clenched fist seen from the front, for the bare hands on the HUD and in the inventory.</summary>
+    /// <summary>
+    /// A clenched fist seen from the front, for the bare hands on the HUD and in the inventory: twice as wide as it
+    /// is high, like the weapon pictures it stands among, with the fist in the middle square.
+    /// </summary>
     public static Texture Fist(int size = 64)
     {
-        var tex = new Texture(size, size) { Name = "Fist" };
+        var tex = new Texture(2 * size, size) { Name = "Fist" };
         var skin = new Color(0.93f, 0.76f, 0.62f);
         var rim = new Color(0.45f, 0.3f, 0.22f);
         // Rounded boxes in picture units (0 to 1, y up): four finger knuckles over the back of the hand and the thumb across.
@@ -73,9 +76,9 @@ public static class HudTextures
             (0.14f, 0.3f, 0.62f, 0.46f, 0.08f),
         };
         for (var py = 0; py < size; py++)
-        for (var px = 0; px < size; px++)
+        for (var px = 0; px < 2 * size; px++)
         {
-            float u = (px + 0.5f) / size, v = (py + 0.5f) / size;
+            float u = (px - size * 0.5f + 0.5f) / size, v = (py + 0.5f) / size;
             var inside = float.MaxValue;
             foreach (var (x0, y0, x1, y1, r) in parts)
             {
