@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv.Content.Templates.Weapons;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 using static Orv.Content.UI.UIStyle;
@@ -57,23 +56,25 @@ public static class HudElements
         hud.hitIndicatorsBorder = UIHelper.HitIndicatorsBorder.Screen;
     }
 
-    /// <summary>The crosshair: two bars above and below, two at the sides and an outlined dot, white at 0.9 alpha.</summary>
+    /// <summary>
+    /// The crosshair at rest, before a held weapon lays out its own pictures: plain white bars above, below and at the
+    /// sides, and a round dot with an outline in the middle, all at 0.9 alpha.
+    /// </summary>
     static void Crosshair(Transform main, UIHelper.CharacterUI hud)
     {
         var root = Centre("Crosshair", main, Vector2.Zero, new Vector2(64f, 64f));
         hud.crosshairMainObject = root;
-        var parts = WeaponPictures.CrosshairParts(ringMiddle: false);
-        hud.topCrosshairPart = Part("Top", root, new Vector2(0f, 14f), new Vector2(3f, 12f), parts.Up);
-        hud.bottomCrosshairPart = Part("Bottom", root, new Vector2(0f, -14f), new Vector2(3f, 12f), parts.Down);
-        hud.leftCrosshairPart = Part("Left", root, new Vector2(-14f, 0f), new Vector2(12f, 3f), parts.Left);
-        hud.rightCrosshairPart = Part("Right", root, new Vector2(14f, 0f), new Vector2(12f, 3f), parts.Right);
-        hud.middleCrosshairPart = Part("Middle", root, Vector2.Zero, new Vector2(4f, 4f), parts.Middle);
+        hud.topCrosshairPart = Part("Top", root, new Vector2(0f, 14f), new Vector2(3f, 12f), null);
+        hud.bottomCrosshairPart = Part("Bottom", root, new Vector2(0f, -14f), new Vector2(3f, 12f), null);
+        hud.leftCrosshairPart = Part("Left", root, new Vector2(-14f, 0f), new Vector2(12f, 3f), null);
+        hud.rightCrosshairPart = Part("Right", root, new Vector2(14f, 0f), new Vector2(12f, 3f), null);
+        hud.middleCrosshairPart = Part("Middle", root, Vector2.Zero, new Vector2(4f, 4f), new Sprite(MenuTextures.Disc(16), name: "Crosshair Dot"));
         var outline = hud.middleCrosshairPart.SceneObject.AddComponent<Outline>();
         outline.EffectColor = new Color(0f, 0f, 0f, 0.7f);
         outline.EffectDistance = new Vector2(1f, -1f);
     }
 
-    static Image Part(string name, RectTransform root, Vector2 at, Vector2 size, Sprite sprite)
+    static Image Part(string name, RectTransform root, Vector2 at, Vector2 size, Sprite? sprite)
     {
         var image = Centre(name + " Crosshair Part", root.Transform, at, size).With<Image>();
         image.Sprite = sprite;
