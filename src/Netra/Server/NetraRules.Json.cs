@@ -6,7 +6,8 @@ public sealed partial class NetraRules
 {
     /// <summary>
     /// Reads rules for the standalone server:
-    /// <c>{"templates": ["Name"], "room": {"key": {"set": "master", "increment": "anyone", "maxStep": 1, "perSecond": 20, "maxLength": 32, "type": "int"}}, "player": {...}}</c>.
+    /// <c>{"templates": ["Name"], "room": {"key": {"set": "master", "increment": "anyone", "maxStep": 1, "minStep": -1, "perSecond": 20, "maxLength": 32, "type": "int"}}, "player": {...}}</c>.
+    /// "minStep" is the lowest step an incrementer may send (by default −maxStep; 1 allows only rises).
     /// Writer lists are comma-separated among "owner", "master", "anyone" and "none"; types are the value kinds
     /// in lower case ("bool", "byte", "int", "float", "double", "string", "intarray", "vector3", "quaternion").
     /// </summary>
@@ -33,7 +34,8 @@ public sealed partial class NetraRules
         element.TryGetProperty("maxStep", out var step) ? step.GetInt32() : int.MaxValue,
         element.TryGetProperty("maxLength", out var length) ? length.GetInt32() : NetraProtocol.MaxStringLength,
         element.TryGetProperty("type", out var type) ? ParseType(type.GetString()) : null,
-        element.TryGetProperty("perSecond", out var rate) ? rate.GetInt32() : int.MaxValue);
+        element.TryGetProperty("perSecond", out var rate) ? rate.GetInt32() : int.MaxValue,
+        element.TryGetProperty("minStep", out var lowest) ? lowest.GetInt32() : null);
 
     private static NetraValueKind ParseType(string? text) =>
         Enum.TryParse<NetraValueKind>(text, ignoreCase: true, out var kind) && kind is not (NetraValueKind.Null or NetraValueKind.Array)

@@ -14,9 +14,10 @@ public enum NetraWriters
 }
 
 /// <summary>
-/// The write rule of one key: who may set it, who may only raise or lower it by at most <see cref="MaxStep"/>
-/// through the atomic increment, and at most <see cref="MaxIncrementPerSecond"/> in all per writer and second;
-/// the value type it holds (null: any), and how long its string values may be.
+/// The write rule of one key: who may set it, who may only move it through the atomic increment by a step from
+/// <see cref="LowestStep"/> (by default −<see cref="MaxStep"/>) to <see cref="MaxStep"/>, and at most
+/// <see cref="MaxIncrementPerSecond"/> in all (the sum of the steps' sizes) per writer and second; the value type it
+/// holds (null: any), and how long its string values may be.
 /// </summary>
 public sealed record NetraKeyRule(
     NetraWriters Set,
@@ -24,8 +25,12 @@ public sealed record NetraKeyRule(
     int MaxStep = int.MaxValue,
     int MaxLength = NetraProtocol.MaxStringLength,
     NetraValueKind? Type = null,
-    int MaxIncrementPerSecond = int.MaxValue)
+    int MaxIncrementPerSecond = int.MaxValue,
+    int? MinStep = null)
 {
+    /// <summary>The lowest step an incrementer may send: <see cref="MinStep"/>, else the bound of <see cref="MaxStep"/> downward.</summary>
+    public int LowestStep => MinStep ?? -MaxStep;
+
     /// <summary>Room keys the game has not registered: set at creation, read-only afterwards.</summary>
     public static readonly NetraKeyRule DefaultRoom = new(NetraWriters.None);
 
@@ -34,9 +39,13 @@ public sealed record NetraKeyRule(
 
     internal bool AllowsSet(bool isMaster, bool isOwner) => Allows(Set, isMaster, isOwner);
 
+    /// <summary>A writer who may set the key increments it by any step; an incrementer only within the step bounds.</summary>
     internal bool AllowsIncrement(bool isMaster, bool isOwner, int delta) =>
-        AllowsSet(isMaster, isOwner) ||
-        (Allows(Increment, isMaster, isOwner) && delta != int.MinValue && Math.Abs(delta) <= MaxStep);
+        AllowsSet(isMaster, isOwner) || (Allows(Increment, isMaster, isOwner) && StepAllowed(delta));
+
+    internal bool MayIncrement(bool isMaster, bool isOwner) => AllowsSet(isMaster, isOwner) || Allows(Increment, isMaster, isOwner);
+
+    internal bool StepAllowed(int delta) => delta != int.MinValue && delta <= MaxStep && delta >= LowestStep;
 
     internal bool Accepts(NetraValue value) => Type is not { } type || value.Kind == type;
 

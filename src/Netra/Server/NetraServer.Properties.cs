@@ -112,8 +112,10 @@ public sealed partial class NetraServer
         string? problem = null;
         var code = NetraErrorCode.NotAllowed;
         if (!Names.IsValidKey(key) || key == NetraRules.PasswordMarkKey) problem = $"{Names.Quote(key)} cannot be incremented.";
+        else if (!rule.MayIncrement(isMaster, isOwner))
+            problem = $"{Names.Quote(key)} may not be changed by this player (writers: {Describe(rule.Set)}; raised by: {(rule.Increment == NetraWriters.None ? "nobody" : rule.Increment.ToString().ToLowerInvariant())}).";
         else if (!rule.AllowsIncrement(isMaster, isOwner, increment.Delta))
-            problem = $"{Names.Quote(key)} may not be raised by {increment.Delta} by this player.";
+            problem = $"{Names.Quote(key)} takes steps from {rule.LowestStep} to {rule.MaxStep} from this player, not {increment.Delta}.";
         else if (rule.Type is { } type && type != NetraValueKind.Int)
             (problem, code) = ($"{Names.Quote(key)} holds {type}, not an int.", NetraErrorCode.WrongType);
         var current = 0;
