@@ -32,5 +32,9 @@ public sealed class ResourceRegistry
 public static class Resources
 {
     public static T? Load<T>(string name) where T : class => EngineContext.Current.Resources.Load<T>(name);
+
+    /// <summary>The named asset of type T without a warning when it is missing: for names that come from outside.</summary>
+    public static bool TryLoad<T>(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset) where T : class =>
+        EngineContext.Current.Resources.TryLoad(name, out asset);
     public static void Add(string name, object asset) => EngineContext.Current.Resources.Add(name, asset);
 }

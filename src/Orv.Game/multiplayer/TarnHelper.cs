@@ -1,8 +1,11 @@
 namespace Taltrake.Orv.Scripts;
 
 /// <summary>
-/// Rules of an online match that belong to no single component, with the match enumerations and records.
-/// The match routines live beside the match controller; this file holds the shared types.
+/// Rules of an online match that belong to no single component: the spawn search away from other characters, the
+/// live players and the scoreboard order, the capture of points and their display, the time text and the region
+/// codes, with the match enumerations and records. The routines keep no state: what lasts from frame to frame lives
+/// in the match controller (<see cref="RoomManager"/>) and is passed in. Every client runs them on the same room
+/// and player properties, so they come out the same on every client.
 /// </summary>
 public static partial class TarnHelper
 {
@@ -17,6 +20,16 @@ public static partial class TarnHelper
     public enum MethodOfUse { All = 0, Specific = 1 }
 
     public enum ContentType { Player = 0, Match = 1, Weapon = 2, GameMode = 3, Map = 4, Avatar = 5, Room = 6 }
+
+    /// <summary>
+    /// The match clock's text: the seconds truncated to whole ones, then minutes and seconds by integer division and
+    /// remainder, each of at least two digits ("01:15" for 75.9; "00:-05" for −5).
+    /// </summary>
+    public static string FormatTime(double seconds)
+    {
+        var t = double.IsNaN(seconds) ? 0 : (int)Math.Clamp(Math.Truncate(seconds), int.MinValue, int.MaxValue);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", t / 60, t % 60);
+    }
 
     /// <summary>One weapon of an online loadout: a weapon template and the inventory slot that receives it.</summary>
     public class WeaponSlot

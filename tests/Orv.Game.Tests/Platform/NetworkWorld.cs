@@ -106,9 +106,12 @@ public sealed class NetworkWorld : IDisposable
 
     private readonly List<GameCopy> _copies = [];
 
-    public NetworkWorld(NetraRules? rules = null)
+    /// <param name="clock">The server's clock (rate bounds, time stamps); its own stopwatch when null.</param>
+    public NetworkWorld(NetraRules? rules = null, INetraClock? clock = null)
     {
-        Server = new NetraServer(new NetraServerOptions { Rules = (rules ?? new NetraRules()).Template(Character).Template("Ghost") });
+        var options = new NetraServerOptions { Rules = (rules ?? new NetraRules()).Template(Character).Template("Ghost") };
+        if (clock is not null) options.Clock = clock;
+        Server = new NetraServer(options);
         if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
     }
 
