@@ -25,5 +25,6 @@ public static class ContentBoot
         Scenes.WeaponRackScene.Register(ctx);
         Scenes.ArmouryScene.Register(ctx);
         Scenes.UIScreensTestScene.Register(ctx);
+        Scenes.MatchRulesTestScene.Register(ctx);
     }
 }

@@ -52,6 +52,9 @@ public sealed partial class NetraService : IDisposable
 
     public NetraClient Client { get; }
 
+    /// <summary>How this copy's client finds the room service: for another client of the same copy (a test scene's scripted player).</summary>
+    public NetraSettings ClientSettings() => _options.ToSettings();
+
     /// <summary>The write rules and registered templates a server run for this game enforces.</summary>
     public NetraRules Rules => _options.Rules;
 
