@@ -72,6 +72,8 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
         if (IsAlive(Soldier) && IsAlive(Soldier.CameraController) && IsAlive(Soldier.CameraController.Camera))
             foreach (var picture in Pictures) picture.WorldCamera = Soldier.CameraController.Camera;
         Stats?.ActivateDominationScreen();
+        // The lobby would have set the nickname from the profile.
+        if (Client.NickName.Length == 0) Client.NickName = Preferences.GetString("PlayerName") is { Length: > 0 } name ? name : "Player";
         if (Client.State == NetraClientState.Disconnected) NetraService.Current.ConnectUsingSettings();
         else if (Client.State == NetraClientState.ConnectedToMaster) Client.JoinLobby();
     }

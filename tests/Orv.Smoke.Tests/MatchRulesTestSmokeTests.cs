@@ -1,0 +1,55 @@
+using System.Net;
+using System.Net.Sockets;
+using Xunit;
+using Orv.Smoke.Tests.Fixtures;
+
+namespace Orv.Smoke.Tests;
+
+[Collection("Window")]
+public sealed class MatchRulesTestSmokeTests : IDisposable
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "orv-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    static int FreePort()
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    [SkippableFact]
+    public void The_soldier_and_the_partner_take_point_a_for_red()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        // A room server of its own, on a port nothing else uses.
+        File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{FreePort()}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
+        var shot = Path.Combine(_dir, "match-rules.png");
+
+        var run = ProgramRunner.RunIn(data, Timeout, "--scene", "MatchRulesTest", "--frames", "600", "--screenshot", shot);
+
+        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("Scene 'MatchRulesTest' loaded.", run.Output);
+        Assert.Contains("joined room \"MatchRulesTest\" as player 2 \"Partner\"", run.Output);
+        Assert.DoesNotContain("refused", run.Output);
+        Assert.DoesNotContain("Missing", run.Output);
+
+        var png = PngImage.Read(shot);
+        // The disc of A lies red under the Soldier: its solid rim runs across the bottom of the view.
+        var rim = png.Count(250, 560, 1100, 720, IsRed);
+        Assert.True(rim > 3000, $"only {rim} red pixels of A's rim");
+        // A's marker, red, sits on the disc's centre to the Soldier's right.
+        var marker = png.Count(600, 470, 720, 580, IsRed);
+        Assert.True(marker > 1500, $"only {marker} red pixels of A's marker");
+    }
+
+    static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 60 && p.B < 60;
+}
