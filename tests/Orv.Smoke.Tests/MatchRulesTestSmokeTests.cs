@@ -1,5 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
+using Orv.Tests.Shared;
 using Xunit;
 using Orv.Smoke.Tests.Fixtures;
 
@@ -16,13 +15,6 @@ public sealed class MatchRulesTestSmokeTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
     [SkippableFact]
     public void The_soldier_and_the_partner_take_point_a_for_red()
     {
@@ -30,7 +22,7 @@ public sealed class MatchRulesTestSmokeTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         // A room server of its own, on a port nothing else uses.
-        File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{FreePort()}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
+        File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{LoopbackPort.Free()}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
         var shot = Path.Combine(_dir, "match-rules.png");
 
         var run = ProgramRunner.RunIn(data, Timeout, "--scene", "MatchRulesTest", "--frames", "600", "--screenshot", shot);

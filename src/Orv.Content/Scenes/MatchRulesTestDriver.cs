@@ -211,22 +211,13 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
 
     private void DrawCaption()
     {
-        var overlay = EngineContext.Current.Overlay;
-        const float size = 18f;
         var room = Client.InRoom ? $"комната: {Client.PlayerList.Count} игр." : Client.State.ToString();
         var partner = Partner is null ? "нет" : $"{(Partner.Team == TarnHelper.Teams.Red ? "красные" : "синие")}, {(Partner.InA ? "в A" : "вне A")}";
-        var lines = new[]
+        WeaponDisplay.Caption(new[]
         {
             "K — точка появления" + (LastSpawnZone >= 0 ? $" (зона {LastSpawnZone})" : ""),
             "F1 — напарник в A / вне A, F2 — его команда",
             $"{room}; напарник: {partner}",
-        };
-        var top = Screen.Height - 220f;
-        var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, overlay.Fonts.Measure(line, size).X);
-        var height = lines.Length * (size + 6f) + 8f;
-        overlay.Quad(new Rect(12f, top - height, width + 20f, height), new Color(0f, 0f, 0f, 0.45f));
-        for (var i = 0; i < lines.Length; i++)
-            overlay.Text(new Vector2(22f, top - (i + 1) * (size + 6f)), lines[i], size, Color.White);
+        }, 18f);
     }
 }

@@ -1,7 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
 using Netra;
 using Taltrake.Orv.Scripts;
+using Orv.Tests.Shared;
 using Xunit;
 
 namespace Orv.Game.Tests.Platform;
@@ -15,17 +14,10 @@ public sealed class FixedPortCollection
 [Collection(FixedPortCollection.Name)]
 public class EmbeddedServerTests
 {
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
     [Fact]
     public void The_first_copy_hosts_on_the_port_the_next_joins_and_sees_a_clean_end_when_the_host_quits()
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         var first = new GameCopy(new NetraServiceOptions { Port = port }, "First");
         var second = new GameCopy(new NetraServiceOptions { Port = port }, "Second");
         var copies = new[] { first, second };

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Netra;
 using Orv.Content;
 using Orv.Content.Scenes;
@@ -78,13 +76,6 @@ public class MatchRulesFieldTests
         }
     }
 
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
     private static void Frames(List<Copy> copies, int count)
     {
         for (var frame = 0; frame < count; frame++)
@@ -125,7 +116,7 @@ public class MatchRulesFieldTests
     [Fact]
     public void Two_copies_capture_point_a_together_then_the_second_takes_it_for_blue_alone()
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         var first = new Copy(port);
         var copies = new List<Copy> { first };
         Run(copies, () => first.Client.InRoom, "the first copy in its room");
