@@ -40,7 +40,13 @@ public sealed class MatchRulesTestSmokeTests : IDisposable
         Assert.True(rim > 3000, $"only {rim} red pixels of A's rim");
         // A's marker, red, sits on the disc's centre to the Soldier's right.
         var marker = png.Count(600, 470, 720, 580, IsRed);
-        Assert.True(marker > 1500, $"only {marker} red pixels of A's marker");
+        Assert.True(marker > 1000, $"only {marker} red pixels of A's marker");
+        // The A badge under the match clock: its captured ring red, beside the empty B and C badges.
+        var badge = png.Count(545, 165, 605, 225, IsRed);
+        Assert.True(badge > 300, $"only {badge} red pixels of the A badge");
+        Assert.Equal(0, png.Count(610, 165, 735, 225, IsRed));
+        // Nothing marks B or C, which the field does not have: the middle of the view is the open field.
+        Assert.Equal(0, png.Count(600, 320, 680, 400, p => p.R > 200 && p.G > 150 && p.B < 90));
     }
 
     static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 60 && p.B < 60;

@@ -71,7 +71,13 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
         }
         if (IsAlive(Soldier) && IsAlive(Soldier.CameraController) && IsAlive(Soldier.CameraController.Camera))
             foreach (var picture in Pictures) picture.WorldCamera = Soldier.CameraController.Camera;
-        Stats?.ActivateDominationScreen();
+        if (Stats is { } stats)
+        {
+            stats.ActivateDominationScreen();
+            // The field has point A alone: the markers of B and C would stand nowhere.
+            foreach (var marker in new[] { stats.B_ScreenTarget, stats.C_ScreenTarget })
+                if (IsAlive(marker)) marker.SceneObject.SetActive(false);
+        }
         // The lobby would have set the nickname from the profile.
         if (Client.NickName.Length == 0) Client.NickName = Preferences.GetString("PlayerName") is { Length: > 0 } name ? name : "Player";
         if (Client.State == NetraClientState.Disconnected) NetraService.Current.ConnectUsingSettings();
