@@ -223,7 +223,7 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
         {
             "K — точка появления" + (LastSpawnZone >= 0 ? $" (зона {LastSpawnZone})" : ""),
             "F1 — напарник в A / вне A, F2 — его команда",
-            $"{room}; напарник: {partner}",
+            $"{room}; ты {(IsAlive(Soldier) && IsAlive(PointA) && PointA.Contains(Soldier.Transform.Position) ? "в A" : "вне A")}; напарник: {partner}",
         }, 18f);
     }
 }
