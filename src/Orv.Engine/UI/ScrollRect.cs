@@ -110,6 +110,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var (vMin, cMin, hidden) = axis == 0
             ? (view.X, content.X, content.Width - view.Width)
             : (view.Y, content.Y, content.Height - view.Height);
+        // Content no larger than the view has nothing to scroll and stays where its layout put it.
+        if (hidden <= 1e-4f) return;
         var targetMin = vMin - value * hidden;
         var delta = targetMin - cMin;
         if (MathF.Abs(delta) < 1e-5f) return;

@@ -177,5 +177,13 @@ public class ControlTests
         ui.Frame();
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
         Assert.Equal(400f, content.AnchoredPosition.Y, 2);
+
+        // Content shorter than the window has nothing to scroll: a written position leaves it at the top.
+        scroll.VerticalNormalizedPosition = 1f;
+        content.SizeDelta = new Vector2(0, 120);
+        ui.Frame();
+        scroll.VerticalNormalizedPosition = 0.125f;
+        ui.Frame();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
     }
 }
