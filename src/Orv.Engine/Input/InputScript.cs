@@ -7,14 +7,16 @@ namespace Orv.Engine;
 /// Timed input for a scripted run of the program (a smoke run that plays a scene by itself). Steps are separated by
 /// ';' or spaces, each "FRAMES:ACTION" where FRAMES is one frame number (counted from 1) or a range "FROM-TO" that
 /// repeats the action on every frame of it. Actions: "+KEY" holds a key or button from that frame on, "-KEY"
-/// releases it (KEY is a key code name: W, LeftShift, LeftControl, Mouse0, ...), "mouse=DX,DY" moves the pointer by
-/// DX, DY pixels (right and up). Example: "1-30:mouse=4,0; 31:+W; 200:-W".
+/// releases it (KEY is a key code name: W, LeftShift, LeftControl, Mouse0, Joystick1Button0, ...), "mouse=DX,DY"
+/// moves the pointer by DX, DY pixels (right and up), "pad=AXIS,VALUE" holds engine axis AXIS (0-18) of the first
+/// gamepad at VALUE from that frame on (2 and 3 are the right stick, right and down positive). Example:
+/// "1-30:mouse=4,0; 31:+W; 200:-W; 210:pad=3,1; 220:pad=3,0".
 /// </summary>
 public sealed class InputScript
 {
-    enum Kind { Hold, Release, MouseMove }
+    enum Kind { Hold, Release, MouseMove, PadAxis }
 
-    readonly record struct Step(int From, int To, Kind Kind, KeyCode Key, Vector2 Delta);
+    readonly record struct Step(int From, int To, Kind Kind, KeyCode Key, Vector2 Delta, int Axis = 0);
 
     /// <summary>The random seed of a scripted run, so that spawn points and other random choices repeat from run to run.</summary>
     public const int RandomSeed = 1;
@@ -77,6 +79,18 @@ public sealed class InputScript
             step = new Step(from, to, Kind.MouseMove, KeyCode.None, new Vector2(dx, dy));
             return true;
         }
+        if (action.StartsWith("pad=", StringComparison.OrdinalIgnoreCase))
+        {
+            var parts = action["pad=".Length..].Split(',');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var axis) || axis >= GamepadSnapshot.AxisCount
+                || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || MathF.Abs(value) > 1f)
+            {
+                why = $"a gamepad axis is pad=AXIS,VALUE with AXIS from 0 to {GamepadSnapshot.AxisCount - 1} and VALUE from -1 to 1.";
+                return false;
+            }
+            step = new Step(from, to, Kind.PadAxis, KeyCode.None, new Vector2(value, 0f), axis);
+            return true;
+        }
         if (action.Length > 1 && action[0] is '+' or '-')
         {
             if (!Enum.TryParse<KeyCode>(action[1..], ignoreCase: true, out var key) || key == KeyCode.None || !Enum.IsDefined(key)
@@ -88,7 +102,7 @@ public sealed class InputScript
             step = new Step(from, to, action[0] == '+' ? Kind.Hold : Kind.Release, key, default);
             return true;
         }
-        why = "the action is +KEY, -KEY or mouse=DX,DY.";
+        why = "the action is +KEY, -KEY, mouse=DX,DY or pad=AXIS,VALUE.";
         return false;
     }
 
@@ -108,6 +122,9 @@ public sealed class InputScript
                     break;
                 case Kind.MouseMove:
                     Device.MoveMouseBy(s.Delta);
+                    break;
+                case Kind.PadAxis:
+                    Device.SetPadAxis(0, s.Axis, s.Delta.X);
                     break;
             }
         }
