@@ -21,6 +21,10 @@ public class GameManager : Behaviour
     public bool gameStarted;
     public ProjectSettings? projectSettings;
     public Camera? defaultCamera;
+    /// <summary>Minimap settings: the map is shown and follows the controlled character, at this scale, turning with its camera.</summary>
+    public bool useMinimap;
+    public float mapScale = 1;
+    public bool rotateMinimap = true;
 
     protected override void OnCreate()
     {

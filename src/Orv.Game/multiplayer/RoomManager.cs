@@ -19,6 +19,15 @@ public class RoomManager : Behaviour
     /// <summary>Found flag of the spawn search.</summary>
     public bool foundSpawnPoint;
     public bool GameStarted;
+    /// <summary>The local character, and its controller once it exists.</summary>
+    public SceneObject? Player;
+    public Controller? controller;
+    /// <summary>The current round has ended.</summary>
+    public bool gameOver;
+    /// <summary>Minimap settings.</summary>
+    public bool useMinimap;
+    public float mapScale = 1;
+    public bool rotateMinimap = true;
     /// <summary>The room's "pc": 3 points (A, B, C) or 1 hard point.</summary>
     public int pointsCount;
     /// <summary>The last team that worked on each point.</summary>

@@ -254,6 +254,8 @@ public static partial class UIHelper
         public InputField? Password;
         public Button? BackButton;
         public Button? JoinButton;
+        /// <summary>Set once the registry has scrolled the list to the selected room.</summary>
+        public bool firstTimeMenuOpened;
 
         public void ActivateAll()
         {

@@ -2,7 +2,8 @@ namespace Taltrake.Orv.Scripts;
 
 /// <summary>
 /// The scene's UI registry: the lobby screens, the online match screens, the single-player menus, the HUD record,
-/// the on-screen controls and the minimap.
+/// the on-screen controls, the gamepad cursor and the minimap. The scene controller makes it from the scene's UI
+/// template; every frame it works out which menu is open and lets the first gamepad work that menu.
 /// </summary>
 public partial class UIManager : Behaviour
 {
@@ -61,10 +62,49 @@ public partial class UIManager : Behaviour
     /// <summary>Parent of all on-screen controls.</summary>
     public SceneObject? UIButtonsMainObject;
     public SceneObject? moveStick, moveStickOutline, cameraStick, cameraStickOutline;
-    /// <summary>A gamepad is in use.</summary>
+    /// <summary>The menu cursor that a gamepad moves between buttons.</summary>
+    public RawImage? gamepadCursor;
+    /// <summary>A gamepad is in use; rewritten every frame.</summary>
     public bool useGamepad;
+    /// <summary>The navigation stick has been back at rest since the last step, so the next push may step.</summary>
+    public bool canSwitchButton;
+    /// <summary>The menu state of this frame: which menu is open (see <see cref="GetCurrentMenuType"/>).</summary>
+    public string? currentMenuType;
+    /// <summary>The menu state at the last switch.</summary>
+    public string? lastMenuType;
+    /// <summary>The buttons the stick moves between.</summary>
+    public List<Button> allButtonsInCurrentMenu = new();
+    /// <summary>The selected button, where the cursor goes.</summary>
+    public Button? currentButton;
+    /// <summary>The selected row of the room list, kept across re-lists.</summary>
+    public Button? currentRoom;
+    /// <summary>Rows of the room list at the last re-list.</summary>
+    public int roomsCount;
+    /// <summary>Index of the selected room row.</summary>
+    public int roomIndex;
+    /// <summary>Minimap reference points.</summary>
+    public Vector3 mapCenterPosition, mapCornerPosition, mapMiddleCenterPosition;
+    /// <summary>Where the cursor is eased to, in window pixels.</summary>
+    public Vector3 targetPosition;
+    /// <summary>Not used while playing; the minimap picture is <see cref="UIHelper.CharacterUI.mapPlaceholder"/>.</summary>
+    public RawImage? mapPlaceholder;
+    /// <summary>Minimap rotation (degrees) and scale of this frame.</summary>
+    public float deltaAngle, mapDistanceScale;
+    /// <summary>The scene controller, found at creation; a scene holds at most one of the three.</summary>
+    public Lobby? lobby;
+    public GameManager? gameManager;
+    public RoomManager? roomManager;
+    /// <summary>The minimap's north: its yaw points to the top of the map picture.</summary>
+    public Transform? convertDirectionObject;
     public List<UIHelper.MinimapImage> allMinimapImages = new();
+    // Editor bookkeeping of the template's inspector; nothing reads them while playing.
+    public int inspectorTab, multiplayerGameInspectorTab, roomInspectorTabTop, roomInspectorTabDown, currentRoomInspectorTab, roomMatchStatsTab,
+        lobbyInspectorTabTop, lobbyInspectorTabMiddle, lobbyInspectorTabBottom, currentLobbyInspectorTab, characterUiInspectorTab, curWeaponSlot,
+        currentSinglePlayerGameTab;
 
-    /// <summary>Places a minimap picture for a transform ("rotationAndPosition" or "positionOnly"). Filled by the minimap code.</summary>
-    public virtual void SetBlip(Transform? target, RawImage? blip, string mode) { }
+    /// <summary>The gamepad menu buttons B0 to B3: the first pad's west, south, east and north face buttons.</summary>
+    public const KeyCode B0 = KeyCode.Joystick1Button2, B1 = KeyCode.Joystick1Button0, B2 = KeyCode.Joystick1Button1, B3 = KeyCode.Joystick1Button3;
+
+    /// <summary>The navigation stick: the right stick, read raw.</summary>
+    public const string NavigationAxisX = "Gamepad 3rd axis", NavigationAxisY = "Gamepad 4th axis";
 }
