@@ -6,8 +6,9 @@ namespace Orv.Content.UI;
 
 /// <summary>
 /// The scene UI registry "UI": a screen canvas with the heads-up display ("Character UI"), the scope picture and
-/// the flash, the inventory wheel, the touch controls, the single-player menus, the lobby and match screens and the
-/// list row templates, in that drawing order. Every screen but the heads-up display is authored hidden.
+/// the flash, the inventory wheel, the touch controls, the single-player menus, the lobby and match screens, the
+/// list row templates and the gamepad cursor, in that drawing order. Every screen but the heads-up display is
+/// authored hidden.
 /// </summary>
 public static class HudTemplate
 {
@@ -57,7 +58,18 @@ public static class HudTemplate
         LobbyScreens.Build(root.Transform, manager.MultiplayerGameLobby, style);
         MatchScreens.Build(root.Transform, manager.MultiplayerGameRoom, style);
         RowTemplates.Build(root.Transform, manager, style);
+        manager.gamepadCursor = GamepadCursor(root.Transform);
         return root;
+    }
+
+    /// <summary>The gamepad menu cursor, last so that it draws over every menu; the registry shows it.</summary>
+    static RawImage GamepadCursor(Transform root)
+    {
+        var cursor = UIFactory.NewElement("Gamepad Cursor", root, Vector2.Zero, new Vector2(64f, 64f)).With<RawImage>();
+        cursor.Texture = MenuTextures.GamepadCursor();
+        cursor.RaycastTarget = false;
+        cursor.SceneObject.SetActive(false);
+        return cursor;
     }
 
     /// <summary>An element pinned to a screen corner by its own matching corner, <paramref name="offset"/> in.</summary>

@@ -152,6 +152,25 @@ public static class MenuTextures
         return Paint(name, width, height, p => Covered(Color.White, Cover(Box(p, centre, centre - new Vector2(0.5f), radius))));
     }
 
+    /// <summary>
+    /// The gamepad menu cursor: a bright ring with a soft glow on both sides that fades out toward the picture's
+    /// edge and its middle, so the button under it stays readable.
+    /// </summary>
+    public static Texture GamepadCursor(int size = 64)
+    {
+        var c = new Vector2(size * 0.5f);
+        var s = size / 64f;
+        var glowColour = new Color(1f, 0.82f, 0.3f);
+        return Paint("Gamepad Cursor", size, size, p =>
+        {
+            var d = Painter.Ring(p, c, 21f * s, 25f * s);
+            var core = Covered(new Color(1f, 0.96f, 0.82f), Cover(d));
+            // The glow falls off over about six pixels either side of the band.
+            var glow = Covered(glowColour, 0.75f * MathF.Exp(-MathF.Max(d, 0f) / (2.5f * s)) * Cover(Circle(p, c, 31.5f * s)));
+            return Over(core, glow);
+        });
+    }
+
     /// <summary>A small picture of one colour (bars, highlights, stand-in pictures).</summary>
     public static Texture Solid(string name, Color color, int size = 4)
     {

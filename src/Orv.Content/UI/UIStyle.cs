@@ -117,9 +117,21 @@ public sealed class UIStyle
         return text;
     }
 
-    /// <summary>A button with the panel face, the shared colour tint and a centred caption.</summary>
+    /// <summary>Moves an element's pivot without moving its rectangle.</summary>
+    public static void SetPivotInPlace(RectTransform rt, Vector2 pivot)
+    {
+        var shift = (pivot - rt.Pivot) * rt.SizeDelta;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition += shift;
+    }
+
+    /// <summary>
+    /// A button with the panel face, the shared colour tint and a centred caption. Its pivot goes to its middle,
+    /// which is where the gamepad cursor goes when the button is selected.
+    /// </summary>
     public (Button Button, Text Label) MakeButton(RectTransform rt, string label, float fontSize = CaptionSize)
     {
+        SetPivotInPlace(rt, new Vector2(0.5f));
         var face = Sliced(rt, ButtonFace, Color.White);
         var button = rt.With<Button>();
         button.TargetGraphic = face;
@@ -176,6 +188,8 @@ public sealed class UIStyle
         scroll.Horizontal = !vertical;
         scroll.Vertical = vertical;
         var viewport = Stretch("Viewport", rt.Transform, padding);
+        // The gamepad's list fit measures from the viewport's upper-left corner.
+        SetPivotInPlace(viewport, new Vector2(0f, 1f));
         viewport.With<Image>().Color = new Color(1f, 1f, 1f, 1f / 255f);
         viewport.With<Mask>().ShowMaskGraphic = false;
         scroll.Viewport = viewport;

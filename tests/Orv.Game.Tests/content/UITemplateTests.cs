@@ -56,7 +56,7 @@ public class UITemplateTests
     {
         var c = new Copy();
         Assert.Equal(
-            new[] { "Character UI", "Aim Placeholder", "Flash Placeholder", "Inventory", "On-Screen Controls", "Single-Player Menus", "Lobby Screens", "Match Screens", RowTemplates.HolderName },
+            new[] { "Character UI", "Aim Placeholder", "Flash Placeholder", "Inventory", "On-Screen Controls", "Single-Player Menus", "Lobby Screens", "Match Screens", RowTemplates.HolderName, "Gamepad Cursor" },
             c.Root.Transform.Children.Select(t => t.SceneObject.Name));
 
         var hud = new[] { "MainObject", "WeaponAmmo", "Health", "WeaponAmmoImagePlaceholder", "bloodSplatter", "crosshairMainObject", "HealthBar", "mapMask",
@@ -78,7 +78,7 @@ public class UITemplateTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_row_template_is_an_active_row_outside_every_list_with_its_fields(string name, Kind kind, string fields, bool button)
+    public void Each_row_template_is_a_row_outside_every_list_with_its_fields_hidden_by_the_registry_but_the_room_row(string name, Kind kind, string fields, bool button)
     {
         var c = new Copy();
         var group = (object)c.Ui.MultiplayerGameLobby;
@@ -89,7 +89,7 @@ public class UITemplateTests
             field = typeof(UIManager.multiplayerGameRoom).GetField(name)!;
         }
         var row = (UIPlaceholder)field.GetValue(group)!;
-        Assert.True(row.SceneObject.ActiveSelf);
+        Assert.Equal(name == "roomInfoPlaceholder", row.SceneObject.ActiveSelf);
         Assert.Equal(RowTemplates.HolderName, row.Transform.Parent!.SceneObject.Name);
         Assert.False(row.Transform.Parent.SceneObject.ActiveSelf);
         Assert.Equal(kind, row.ContentType);
