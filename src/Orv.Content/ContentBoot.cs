@@ -26,5 +26,7 @@ public static class ContentBoot
         Scenes.ArmouryScene.Register(ctx);
         Scenes.UIScreensTestScene.Register(ctx);
         Scenes.MatchRulesTestScene.Register(ctx);
+        Scenes.UIMenusTestScene.Register(ctx);
+        Scenes.UILobbyTestScene.Register(ctx);
     }
 }

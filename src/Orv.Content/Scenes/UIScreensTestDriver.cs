@@ -70,13 +70,7 @@ public sealed class UIScreensTestDriver : Behaviour
     protected override void OnLateUpdate()
     {
         if (Current < 0) return;
-        var overlay = EngineContext.Current.Overlay;
-        const float size = 16f;
-        var text = $"{Current} / {ScreenNames.Length - 1}   {ScreenNames[Current]}      ← →";
-        var width = overlay.Fonts.Measure(text, size).X;
-        var left = (Screen.Width - width) / 2f;
-        overlay.Quad(new Rect(left - 10f, 0f, width + 20f, size + 6f), new Color(0f, 0f, 0f, 0.6f));
-        overlay.Text(new Vector2(left, 2f), text, size, Color.White);
+        ScreenCaption.Bottom($"{Current} / {ScreenNames.Length - 1}   {ScreenNames[Current]}      ← →");
     }
 
     /// <summary>Shows screen <paramref name="index"/> (wrapping round) after hiding every other.</summary>
@@ -95,29 +89,9 @@ public sealed class UIScreensTestDriver : Behaviour
     {
         ui.CharacterUI.DisableAll();
         foreach (var sample in _samples) sample.SetActive(false);
-        var single = ui.SinglePlayerGame;
-        single.SinglePlayerGamePause.DisableAll();
-        single.SinglePlayerGameSettings.DisableAll();
-        single.SinglePlayerGameGameOver.DisableAll();
-        var lobby = ui.MultiplayerGameLobby;
-        lobby.MainMenu.DisableAll();
-        lobby.LoadoutMenu.DisableAll();
-        lobby.MapsMenu.DisableAll();
-        lobby.GameModesMenu.DisableAll();
-        lobby.AvatarsMenu.DisableAll();
-        lobby.CharactersMenu.DisableAll();
-        lobby.AllRoomsMenu.DisableAll();
-        lobby.CreateRoomMenu.DisableAll();
-        var room = ui.MultiplayerGameRoom;
-        room.SpectateMenu.DisableAll();
-        room.MatchStats.DisableAll();
-        room.GameOverMenu.DisableAll();
-        room.PauseMenu.DisableAll();
-        room.StartMenu.DisableAll();
-        room.TimerBeforeMatch.DisableAll();
-        room.TimerAfterDeath.DisableAll();
-        room.PreMatchMenu.DisableAll();
-        if (EngineObject.IsAlive(room.MatchStats.KillStatsContent)) room.MatchStats.KillStatsContent.SceneObject.SetActive(false);
+        ui.HideAllSinglePlayerMenus();
+        ui.HideAllMultiplayerLobbyUI();
+        ui.HideAllMultiplayerRoomUI();
     }
 
     void ShowScreen(UIManager ui, int index)

@@ -68,6 +68,35 @@ public static class UIScreensTestSamples
         if (EngineObject.IsAlive(hud.WeaponAmmoImagePlaceholder)) hud.WeaponAmmoImagePlaceholder.Texture = WeaponPicture(RifleTemplate.Name);
     }
 
+    /// <summary>Sample game modes: name, emblem and colour.</summary>
+    public static readonly (string Name, int Emblem, Color Colour)[] Modes =
+    {
+        ("Team match", 0, UIStyle.RedTeam), ("Free for all", 1, UIStyle.Accent), ("Domination", 2, new Color(0.4f, 0.8f, 0.5f)),
+        ("Hard point", 3, UIStyle.BlueTeam), ("Survival", 4, new Color(0.85f, 0.5f, 0.75f)), ("Team survival", 5, new Color(0.35f, 0.75f, 0.8f)),
+    };
+
+    /// <summary>Sample maps: name and the colours of their ground and water.</summary>
+    public static readonly (string Name, Color Ground, Color Water)[] Maps =
+    {
+        ("Harbour", new Color(0.5f, 0.55f, 0.42f), new Color(0.2f, 0.42f, 0.65f)),
+        ("Depot", new Color(0.55f, 0.5f, 0.42f), new Color(0.3f, 0.35f, 0.4f)),
+        ("Quarry", new Color(0.66f, 0.6f, 0.5f), new Color(0.35f, 0.5f, 0.55f)),
+        ("Северный порт", new Color(0.82f, 0.84f, 0.86f), new Color(0.25f, 0.38f, 0.55f)),
+        ("Station", new Color(0.45f, 0.52f, 0.4f), new Color(0.22f, 0.36f, 0.5f)),
+    };
+
+    /// <summary>A sample room row: name (other players' text, mark-up included), mode, map, players and whether it has a password.</summary>
+    public readonly record struct Room(string Name, string Mode, string Map, string Count, bool Locked);
+
+    public static readonly Room[] Rooms =
+    {
+        new("Вечерний бой", "Team match", "Harbour", "6/8", true),
+        new("Kestrel's room", "Free for all", "Depot", "3/8", false),
+        new("<b>Nox</b> & friends", "Domination", "Quarry", "5/10", false),
+        new("Ночная смена", "Hard point", "Северный порт", "8/8", true),
+        new("Training", "Survival", "Station", "1/4", false),
+    };
+
     public static void Lobby(UIManager.multiplayerGameLobby lobby, Texture[] avatars)
     {
         var main = lobby.MainMenu;
@@ -83,80 +112,117 @@ public static class UIScreensTestSamples
         }
         Set(main.CurrentModeAndMap, "Team match · Harbour");
 
-        var modes = new[] { ("Team match", 0), ("Free for all", 1), ("Domination", 2), ("Hard point", 3), ("Survival", 4) };
-        var colours = new[] { UIStyle.RedTeam, UIStyle.Accent, new Color(0.4f, 0.8f, 0.5f), UIStyle.BlueTeam, new Color(0.85f, 0.5f, 0.75f) };
-        for (var i = 0; i < modes.Length; i++)
-        {
-            var row = Copy(lobby.gameModePlaceholder, ContentOf(lobby.GameModesMenu.scrollRect));
-            if (row is null) break;
-            Picture(row.ImagePlaceholder, UIScreensTestPictures.ModeEmblem(modes[i].Item1, modes[i].Item2, colours[i]));
-            Set(row.Name, modes[i].Item1);
-            Selected(row, i == 0);
-        }
+        Mark(ModeRows(lobby, 5), 0);
         Set(lobby.GameModesMenu.Info, "Two teams race to the kill target; the fallen come back after a few seconds.");
         Set(lobby.GameModesMenu.MapButtonText, "Map: Harbour");
-
-        var maps = new[]
-        {
-            ("Harbour", new Color(0.5f, 0.55f, 0.42f), new Color(0.2f, 0.42f, 0.65f)),
-            ("Depot", new Color(0.55f, 0.5f, 0.42f), new Color(0.3f, 0.35f, 0.4f)),
-            ("Quarry", new Color(0.66f, 0.6f, 0.5f), new Color(0.35f, 0.5f, 0.55f)),
-            ("Северный порт", new Color(0.82f, 0.84f, 0.86f), new Color(0.25f, 0.38f, 0.55f)),
-            ("Station", new Color(0.45f, 0.52f, 0.4f), new Color(0.22f, 0.36f, 0.5f)),
-        };
-        for (var i = 0; i < maps.Length; i++)
-        {
-            var row = Copy(lobby.mapPlaceholder, ContentOf(lobby.MapsMenu.scrollRect));
-            if (row is null) break;
-            Picture(row.ImagePlaceholder, UIScreensTestPictures.MapPreview(maps[i].Item1, maps[i].Item2, maps[i].Item3, 7 + i));
-            Set(row.Name, maps[i].Item1);
-            Selected(row, i == 0);
-        }
+        Mark(MapRows(lobby), 0);
         Set(lobby.MapsMenu.GameModesButtonText, "Mode: Team match");
-
-        var index = 0;
-        foreach (var (name, slot) in WeaponTemplates.Carried)
-        {
-            var row = Copy(lobby.weaponPlaceholder, ContentOf(lobby.LoadoutMenu.scrollRect));
-            if (row is null) break;
-            Picture(row.ImagePlaceholder, WeaponPicture(name));
-            Set(row.Name, name);
-            Set(row.Count, $"Slot {slot}");
-            Selected(row, index++ == 1);
-        }
+        Mark(WeaponRows(lobby, fists: false), 1);
         Set(lobby.LoadoutMenu.Info, "Rifle\n\nAutomatic fire, 30 rounds a magazine, medium weight.\nCarried in slot 2.");
         Set(lobby.LoadoutMenu.EquipButtonText, "Equip");
-
-        for (var i = 0; i < 12; i++)
-        {
-            var row = Copy(lobby.avatarPlaceholder, ContentOf(lobby.AvatarsMenu.scrollRect));
-            if (row is null) break;
-            Picture(row.ImagePlaceholder, avatars[i % avatars.Length]);
-            Selected(row, i == 0);
-        }
-
-        var rooms = new[]
-        {
-            ("Вечерний бой", "Team match", "Harbour", "6/8", true),
-            ("Kestrel's room", "Free for all", "Depot", "3/8", false),
-            ("<b>Nox</b> & friends", "Domination", "Quarry", "5/10", false),
-            ("Ночная смена", "Hard point", "Северный порт", "8/8", true),
-            ("Training", "Survival", "Station", "1/4", false),
-        };
-        foreach (var (name, mode, map, count, locked) in rooms)
-        {
-            var row = Copy(lobby.roomInfoPlaceholder, ContentOf(lobby.AllRoomsMenu.scrollRect));
-            if (row is null) break;
-            Set(row.Name, name);
-            Set(row.Mode, mode);
-            Set(row.Map, map);
-            Set(row.Count, count);
-            if (EngineObject.IsAlive(row.ImagePlaceholder)) row.ImagePlaceholder.SceneObject.SetActive(locked);
-        }
+        Mark(AvatarRows(lobby, avatars, 12), 0);
+        RoomRows(lobby, Rooms);
 
         var create = lobby.CreateRoomMenu;
         if (EngineObject.IsAlive(create.GameName)) create.GameName.Text = "Вечерний бой";
         Set(create.CurrentModeAndMap, "Team match · Harbour");
+    }
+
+    /// <summary>The first <paramref name="count"/> sample modes as tiles in the game-mode list.</summary>
+    public static List<UIPlaceholder> ModeRows(UIManager.multiplayerGameLobby lobby, int count)
+    {
+        var rows = new List<UIPlaceholder>();
+        for (var i = 0; i < count && i < Modes.Length; i++)
+        {
+            var row = Copy(lobby.gameModePlaceholder, ContentOf(lobby.GameModesMenu.scrollRect));
+            if (row is null) break;
+            var (name, emblem, colour) = Modes[i];
+            Picture(row.ImagePlaceholder, UIScreensTestPictures.ModeEmblem(name, emblem, colour));
+            Set(row.Name, name);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>The sample maps as tiles in the map list.</summary>
+    public static List<UIPlaceholder> MapRows(UIManager.multiplayerGameLobby lobby)
+    {
+        var rows = new List<UIPlaceholder>();
+        for (var i = 0; i < Maps.Length; i++)
+        {
+            var row = Copy(lobby.mapPlaceholder, ContentOf(lobby.MapsMenu.scrollRect));
+            if (row is null) break;
+            Picture(row.ImagePlaceholder, UIScreensTestPictures.MapPreview(Maps[i].Name, Maps[i].Ground, Maps[i].Water, 7 + i));
+            Set(row.Name, Maps[i].Name);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>A row per weapon the Soldier carries in the loadout list, after a row for bare hands when asked.</summary>
+    public static List<UIPlaceholder> WeaponRows(UIManager.multiplayerGameLobby lobby, bool fists)
+    {
+        var rows = new List<UIPlaceholder>();
+        var content = ContentOf(lobby.LoadoutMenu.scrollRect);
+        if (fists && Copy(lobby.weaponPlaceholder, content) is { } hands)
+        {
+            Picture(hands.ImagePlaceholder, HudTextures.Fist());
+            Set(hands.Name, "Fists");
+            Set(hands.Count, "Slot 0");
+            rows.Add(hands);
+        }
+        foreach (var (name, slot) in WeaponTemplates.Carried)
+        {
+            var row = Copy(lobby.weaponPlaceholder, content);
+            if (row is null) break;
+            Picture(row.ImagePlaceholder, WeaponPicture(name));
+            Set(row.Name, name);
+            Set(row.Count, $"Slot {slot}");
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary><paramref name="count"/> avatar tiles, going round the pictures given.</summary>
+    public static List<UIPlaceholder> AvatarRows(UIManager.multiplayerGameLobby lobby, Texture[] avatars, int count)
+    {
+        var rows = new List<UIPlaceholder>();
+        for (var i = 0; i < count; i++)
+        {
+            var row = Copy(lobby.avatarPlaceholder, ContentOf(lobby.AvatarsMenu.scrollRect));
+            if (row is null) break;
+            Picture(row.ImagePlaceholder, avatars[i % avatars.Length]);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>A row per room in the room list, with the lock shown on the rooms that have a password.</summary>
+    public static List<UIPlaceholder> RoomRows(UIManager.multiplayerGameLobby lobby, IEnumerable<Room> rooms)
+    {
+        var rows = new List<UIPlaceholder>();
+        foreach (var room in rooms)
+        {
+            var row = Copy(lobby.roomInfoPlaceholder, ContentOf(lobby.AllRoomsMenu.scrollRect));
+            if (row is null) break;
+            Set(row.Name, room.Name);
+            Set(row.Mode, room.Mode);
+            Set(row.Map, room.Map);
+            Set(row.Count, room.Count);
+            if (EngineObject.IsAlive(row.ImagePlaceholder)) row.ImagePlaceholder.SceneObject.SetActive(room.Locked);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>Shows the selection mark of the row at <paramref name="index"/> and hides the others'.</summary>
+    public static void Mark(List<UIPlaceholder> rows, int index)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var mark = rows[i].SelectionIndicator;
+            if (EngineObject.IsAlive(mark)) mark.SceneObject.SetActive(i == index);
+        }
     }
 
     public static void Match(UIManager.multiplayerGameRoom room, Texture[] avatars, Texture redLogo, Texture blueLogo)
@@ -283,14 +349,9 @@ public static class UIScreensTestSamples
         return EngineObject.IsAlive(weapon) ? weapon.weaponImage : null;
     }
 
-    static Transform? ContentOf(ScrollRect? scroll) => EngineObject.IsAlive(scroll) && EngineObject.IsAlive(scroll.Content) ? scroll.Content.Transform : null;
+    public static Transform? ContentOf(ScrollRect? scroll) => EngineObject.IsAlive(scroll) && EngineObject.IsAlive(scroll.Content) ? scroll.Content.Transform : null;
 
-    static void Selected(UIPlaceholder row, bool on)
-    {
-        if (EngineObject.IsAlive(row.SelectionIndicator)) row.SelectionIndicator.SceneObject.SetActive(on);
-    }
-
-    static void Set(Text? text, string value)
+    public static void Set(Text? text, string value)
     {
         if (EngineObject.IsAlive(text)) text.Value = value;
     }

@@ -15,6 +15,13 @@ public static class UIScreensTestScene
 
     static void Build()
     {
+        Yard();
+        new SceneObject("UI Screens").AddComponent<UIScreensTestDriver>();
+    }
+
+    /// <summary>The yard with the preview stand and the camera on it, which the lobby test scene shares.</summary>
+    public static void Yard()
+    {
         LevelBlocks.Outdoors(48f, -28f, new Color(1f, 0.96f, 0.9f), 1.1f, 30f, 120f);
         LevelBlocks.Solid("Ground", new Vector3(0f, -0.1f, 8f), new Vector3(60f, 0.2f, 60f), new Material("Paving", new Color(0.55f, 0.56f, 0.52f)));
         var wall = new Material("Brick", new Color(0.62f, 0.44f, 0.36f));
@@ -31,7 +38,5 @@ public static class UIScreensTestScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 1.7f, -3f);
         camera.Transform.Rotation = Rotation.Euler(8f, 0f, 0f);
-
-        new SceneObject("UI Screens").AddComponent<UIScreensTestDriver>();
     }
 }
