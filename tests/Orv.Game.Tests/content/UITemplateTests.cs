@@ -124,4 +124,38 @@ public class UITemplateTests
         Assert.Equal(Enumerable.Range(0, Quality.Names.Count), buttons.Select(b => b.QualityIndex));
         Assert.Equal(SinglePlayerMenus.QualityCaptions, buttons.Select(b => b.Button!.GetComponentsInChildren<Text>(includeInactive: true).Single().Value));
     }
+
+    [Fact]
+    public void The_gamepad_cursor_is_a_hidden_ring_over_every_menu_that_takes_no_clicks()
+    {
+        var c = new Copy();
+        var cursor = c.Ui.gamepadCursor!;
+        Assert.Same(c.Root.Transform.Children[^1], cursor.Transform);
+        Assert.False(cursor.SceneObject.ActiveSelf);
+        Assert.False(cursor.RaycastTarget);
+        Assert.Equal((64f, 64f), (cursor.RectTransform.Width, cursor.RectTransform.Height));
+        var ring = cursor.Texture!;
+        var (middle, band, corner) = (ring.GetPixel(32, 32), ring.GetPixel(32, 32 + 23), ring.GetPixel(1, 1));
+        Assert.True(band.A > 0.95f && band.R > 0.95f && band.G > 0.9f, $"ring: {band}");
+        Assert.True(middle.A < 0.05f && corner.A < 0.05f, $"middle {middle}, corner {corner}");
+    }
+
+    [Fact]
+    public void Buttons_pivot_on_their_middle_and_list_viewports_on_their_upper_left_corner()
+    {
+        var c = new Copy();
+        Canvas.ForceUpdateCanvases();
+        foreach (var b in c.Root.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            var corners = b.RectTransform.GetWorldCorners();
+            var centre = (corners[0] + corners[2]) / 2f;
+            Assert.True(System.Numerics.Vector3.Distance(centre, b.Transform.Position) < 0.01f, b.SceneObject.Name);
+        }
+        var l = c.Ui.MultiplayerGameLobby;
+        foreach (var list in new[] { l.GameModesMenu.scrollRect, l.MapsMenu.scrollRect, l.LoadoutMenu.scrollRect, l.AvatarsMenu.scrollRect, l.AllRoomsMenu.scrollRect })
+        {
+            var view = list!.ViewRect;
+            Assert.True(System.Numerics.Vector3.Distance(view.GetWorldCorners()[1], view.Transform.Position) < 0.01f, list.SceneObject.Name);
+        }
+    }
 }
