@@ -139,7 +139,10 @@ public class InputLimitTests
     [Fact]
     public void A_flooding_connection_is_held_to_its_rate_and_a_calm_room_loses_nothing()
     {
-        using var net = new TestNetwork();
+        // The server's clock stands still, so the whole flood falls within one instant however long the machine takes
+        // to send it: with the wall clock a slow run spread it over enough seconds to stay within the rate.
+        var clock = new ManualClock();
+        using var net = new TestNetwork(options => options.Clock = clock);
         var calm = net.Create("Calm", "calm");
         var peer = net.Join("Peer", "calm");
         using var flooder = net.Raw();
@@ -147,14 +150,19 @@ public class InputLimitTests
         var flood = new MessageCodec().Encode(new RaiseEvent { Code = 7, Content = NetraValue.FromArray([1, new string('x', 200)]) }).ToArray();
         for (var round = 0; round < 100; round++)
         {
-            // 1,000 events in well under a second: far past the few hundred a second a player may send.
+            // 1,000 events at one instant: far past the burst of a few hundred that a player may send.
             for (var i = 0; i < 10; i++) flooder.SendBytes(flood, NetraProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);
             calm.Net.RaiseEvent(1, round);
             net.Pump();
         }
         net.Settle(calm, peer);
         Assert.Equal(Enumerable.Range(0, 100), peer.Recorder.Events.Where(e => e.Code == 1).Select(e => e.Content.AsInt()));
-        Assert.True(net.Server.Statistics.RateLimited > 0);
+        // The server serves a connection's packets in order, so once it answers the flooder's next request it has
+        // handled the whole flood; the calm room may well have been settled before that.
+        flooder.Send(new JoinRoom { Name = "elsewhere" });
+        net.Until(() => { flooder.Poll(); return flooder.Last<JoinRoomFailed>() is not null; }, "the flooder's next request answered");
+        // The burst of 400 went through and every event beyond it was dropped.
+        Assert.Equal(1000 - (int)net.Options.MessagesBurst, net.Server.Statistics.RateLimited);
         Assert.Equal(0, net.Server.Statistics.Malformed);
     }
 
