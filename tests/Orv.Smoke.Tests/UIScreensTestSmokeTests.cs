@@ -11,30 +11,13 @@ namespace Orv.Smoke.Tests;
 [Collection("Window")]
 public sealed class UIScreensTestSmokeTests : IDisposable
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "orv-smoke-" + Guid.NewGuid().ToString("N"));
+    readonly SceneShots _shots = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _shots.Dispose();
 
-    PngImage Shot(string name, params string[] args)
-    {
-        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
-        var shot = Path.Combine(_dir, name + ".png");
-        var run = ProgramRunner.Run(Timeout, new[] { "--scene", "UIScreensTest", "--screenshot", shot }.Concat(args).ToArray());
-        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.Contains("Scene 'UIScreensTest' loaded.", run.Output);
-        Assert.DoesNotContain("ERROR", run.Output);
-        Assert.DoesNotContain("WARNING", run.Output);
-        var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        return png;
-    }
+    PngImage Shot(string name, params string[] args) => _shots.Take("UIScreensTest", name, args);
 
-    static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 200;
+    static bool Light((byte R, byte G, byte B, byte A) p) => SceneShots.Light(p);
 
     static bool Accent((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 120;
 
