@@ -56,6 +56,8 @@ public class GameRulesTests
         world.Until(() => other.Client.InRoom, "other in the room");
         var m = master.Client.LocalPlayer!.ActorNumber;
         var o = other.Client.LocalPlayer!.ActorNumber;
+        // The master writes the other player's table, which its client refuses until it has heard that player arrive.
+        world.Until(() => master.Client.CurrentRoom?.GetPlayer(o) is not null, "the master knows the other player");
 
         (GameCopy Writer, string What, Func<NetraClient, bool> Write, string Expected)[] cases =
         [
