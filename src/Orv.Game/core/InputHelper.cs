@@ -139,8 +139,10 @@ public static class InputHelper
             controller._gamepadAxes.Length > 3 ? controller._gamepadAxes[3] : null);
 
     /// <summary>Gamepad detection of the menus, on the axes of the menus' navigation stick.</summary>
-    public static void CheckGamepad(ref bool useGamepad) =>
-        CheckGamepad(ref useGamepad, InputAxes.GamepadAxisName(2), InputAxes.GamepadAxisName(3));
+    public static void CheckGamepad(ref bool useGamepad) => CheckGamepad(ref useGamepad, s_menuStickX, s_menuStickY);
+
+    // Named once: the menus check them every frame.
+    static readonly string s_menuStickX = InputAxes.GamepadAxisName(2), s_menuStickY = InputAxes.GamepadAxisName(3);
 
     /// <summary>A camera axis pushed past 0.1 means a gamepad is used; else a mouse moved past 0.1 means it is not.</summary>
     static void CheckGamepad(ref bool useGamepad, string? horizontal, string? vertical)
