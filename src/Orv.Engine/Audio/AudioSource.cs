@@ -41,6 +41,9 @@ public sealed class AudioSource : Behaviour
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 500f;
 
+    /// <summary>How many one-shots are playing over the main clip.</summary>
+    public int OneShotCount => OneShots.Count;
+
     /// <summary>True while the main clip plays (one-shots do not count), paused time included.</summary>
     public bool IsPlaying => Main is { Finished: false };
 
