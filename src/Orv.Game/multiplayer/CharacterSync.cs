@@ -20,4 +20,7 @@ public class CharacterSync : Behaviour
 
     /// <summary>Raises the weapon-change event with the current slot, its selected index and <paramref name="hasWeapon"/>. A no-op until the online code fills it.</summary>
     public virtual void ChangeWeapon(bool hasWeapon) { }
+
+    /// <summary>Tells the other clients that the held weapon entered or left aim. A no-op until the online code fills it.</summary>
+    public virtual void Aim() { }
 }

@@ -101,14 +101,22 @@ public partial class InventoryManager : Behaviour
         return slots;
     }
 
-    // The on-screen buttons' operations. The flag setters are whole; the others wait for the pick-up, weapon and
-    // inventory screen code.
+    // The on-screen buttons' operations. The weapon's handlers are whole; the others wait for the pick-up, the
+    // unarmed aim and the inventory screen code.
 
-    /// <summary>Pointer down on the on-screen attack button: an attack is asked for until the pointer lifts.</summary>
-    public void UIAttack() => UIButtonAttack = true;
+    /// <summary>Pointer down on the on-screen attack button: an attack is asked for until the pointer lifts, by the fists or the weapon.</summary>
+    public void UIAttack()
+    {
+        UIButtonAttack = true;
+        if (EngineObject.IsAlive(WeaponController)) WeaponController.uiButtonAttack = true;
+    }
 
     /// <summary>Pointer up on the on-screen attack button.</summary>
-    public void UIEndAttack() => UIButtonAttack = false;
+    public void UIEndAttack()
+    {
+        UIButtonAttack = false;
+        if (EngineObject.IsAlive(WeaponController)) WeaponController.uiButtonAttack = false;
+    }
 
     /// <summary>Pointer down on the on-screen inventory button in hold mode.</summary>
     public void UIActivateInventory() => pressedUIInventoryButton = true;
@@ -119,9 +127,28 @@ public partial class InventoryManager : Behaviour
     /// <summary>The on-screen pick-up button: the pick-up probe takes the item in reach.</summary>
     public void UIPickUp() => pickUpUiButton = true;
 
-    public void UIAim() { }
-    public void UIReload() { }
-    public void UIChangeAttackType() { }
+    /// <summary>The on-screen aim button: the held weapon toggles its aim. Bare hands aim with the unarmed code, which fills that half.</summary>
+    public void UIAim()
+    {
+        if (CurrentEntry is null or { IsFist: true }) return;
+        if (HeldWeapon is { } weapon) weapon.Aim(false, false, false);
+    }
+
+    /// <summary>The on-screen reload button.</summary>
+    public void UIReload()
+    {
+        if (HeldWeapon is { } weapon) weapon.Reload();
+    }
+
+    /// <summary>The on-screen attack-type button.</summary>
+    public void UIChangeAttackType()
+    {
+        if (HeldWeapon is { } weapon) weapon.ChangeAttack();
+    }
+
+    /// <summary>The weapon component in the hands, or null when empty-handed.</summary>
+    WeaponController? HeldWeapon => hasAnyWeapon && EngineObject.IsAlive(WeaponController) ? WeaponController : null;
+
     public void UIInventory() { }
     public void DropWeapon(bool getNewWeapon) { }
 }

@@ -2,7 +2,9 @@ namespace Taltrake.Orv.Scripts;
 
 /// <summary>
 /// The component on every weapon object and hand grenade: its fire modes, pose records per settings slot, weight,
-/// presentation assets, run-time state and the per-frame send flags. The weapon code fills its operations.
+/// presentation assets, run-time state and the per-frame send flags. It reads the carrier's fire, aim, reload and
+/// change-attack bindings, accepts or refuses attacks, aims with the camera rig, detects walls before the muzzle and
+/// reloads; the operations live in the other parts of this class, one file per concern.
 /// </summary>
 public partial class WeaponController : Behaviour
 {
@@ -75,7 +77,8 @@ public partial class WeaponController : Behaviour
     public bool MultiplayerRocket;
     public bool MultiplayerRocketRaycast;
     public bool MultiplayerChangeAttack;
-    public Transform? tempCamera;
+    /// <summary>Made once for this weapon; a copy of the weapon makes its own.</summary>
+    [NoCopy] public Transform? tempCamera;
     public List<Transform?> bulletHitsDecals = new();
     public bool playNoAmmoSound;
     public bool aimWasSetBeforeAttack;
@@ -103,14 +106,19 @@ public partial class WeaponController : Behaviour
     public IKHelper.HandsPositions RightHandPositions = new();
     public IKHelper.HandsPositions LeftHandPositions = new();
 
+    // Hand-pose state that the hand-pose code keeps on the weapon.
+    public bool canUseValuesInAdjustment;
+    public bool wasSetSwitchToFP;
+    public bool correctHandsPosition;
+    public bool pinLeftObject;
+    public bool hasAimIKChanged;
+    public bool hasWallIKChanged;
+    public bool hasCrouchIKChanged;
+    public float aimTimer;
+    public float crouchTimer;
+
     /// <summary>Set once this weapon has reported a settings slot outside its pose records, so it reports it once.</summary>
     [NoCopy] internal bool reportedSettingsSlot;
-
-    /// <summary>Toggles the crouch hand pose. Filled by the hand-pose code.</summary>
-    public void CrouchHands() { }
-
-    /// <summary>Enters or leaves aim. Filled by the weapon code.</summary>
-    public void Aim(bool instantly, bool notSendToMultiplayer, bool gamepadInput) { }
 
     public WeaponsHelper.Attack? CurrentAttack => currentAttack >= 0 && currentAttack < Attacks.Count ? Attacks[currentAttack] : null;
 }

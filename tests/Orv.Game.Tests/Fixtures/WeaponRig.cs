@@ -49,6 +49,8 @@ public sealed class WeaponRig
         Weapon.IkObjects.RightObject = RightTarget;
         Weapon.IkObjects.LeftObject = LeftTarget;
         Frames(1);
+        // The weapon woke without a carrier and said so; the tests read what comes after.
+        Log.Clear();
     }
 
     public void Frames(int n = 1) => Ctx.RunFrames(n, Step);

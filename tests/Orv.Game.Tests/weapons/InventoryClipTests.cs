@@ -32,7 +32,7 @@ public class InventoryClipTests
             switch (missing)
             {
                 case Missing.SingleShot: a.WeaponAttacks = new() { null }; break;
-                case Missing.AutoShot: a.currentBulletType = 1; a.WeaponAutoShoot = null; break;
+                case Missing.AutoShot: g.bulletTypeInspectorTab = 1; a.WeaponAutoShoot = null; break;
                 case Missing.Idle: clips.WeaponIdle = null; break;
                 case Missing.Reload: a.WeaponReload = null; break;
                 case Missing.Walk: clips.WeaponWalk = null; break;

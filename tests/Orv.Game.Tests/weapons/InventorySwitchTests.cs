@@ -90,7 +90,9 @@ public class InventorySwitchTests
         var sync = RecordingSync.On(w.Player);
         var gun = w.Carried("Light Gun");
         gun.isAimEnabled = true;
+        // The hands are on their way out of the aim; a crouch move waiting behind it keeps them there.
         gun.setHandsPositionsAim = false;
+        gun.setHandsPositionsCrouch = false;
 
         // Asked for without sending: the change that waited for the aim is sent all the same.
         w.Inventory.FindWeapon(true, false);
