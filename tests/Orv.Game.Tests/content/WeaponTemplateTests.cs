@@ -59,6 +59,7 @@ public class WeaponTemplateTests
             }
             Need(w.weaponImage is { Width: 128, Height: 64 } && Opaque(w.weaponImage) > 100, "a 128 x 64 weapon image with a picture on it");
             Need(w.blipImage is { Width: 32, Height: 32 }, "a 32 x 32 blip image");
+            Need(ReferenceEquals(w.projectSettings, Orv.Content.Settings.DefaultProjectSettings.Asset), "the shared settings asset");
 
             foreach (var a in w.Attacks)
             {
@@ -81,6 +82,16 @@ public class WeaponTemplateTests
                     Need(EngineObject.IsAlive(a.AttackCollider) && !a.AttackCollider.Enabled, "its attack collider off while it does not attack");
                 }
                 if (a.AttackType == Kind.Minigun) Need(EngineObject.IsAlive(a.Barrel), "a barrel to spin");
+                // The weapon component times its reloads and releases its attacks by these clips and plays these sounds.
+                var reloads = a.AttackType is not (Kind.Melee or Kind.Grenade);
+                if (reloads)
+                {
+                    Need(EngineObject.IsAlive(a.WeaponReload), "a reload clip");
+                    Need(EngineObject.IsAlive(a.ReloadAudio) && EngineObject.IsAlive(a.WeaponReload) && MathF.Abs(a.ReloadAudio.Length - a.WeaponReload.Length) < 0.01f,
+                        "a reload sound as long as its reload clip");
+                }
+                if (a.AttackType != Kind.Melee) Need(a.WeaponAttacks.Count > 0 && EngineObject.IsAlive(a.WeaponAttacks[0]), "a first attack clip");
+                if (name != KnifeTemplate.Name) Need(a.NoAmmoShotAudio is { Length: > 0.02f and < 0.05f }, "a short dry click");
                 Need(EngineObject.IsAlive(a.MiddlePart), "crosshair parts");
             }
         }

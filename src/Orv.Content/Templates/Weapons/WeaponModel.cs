@@ -139,8 +139,8 @@ public sealed class WeaponModel
 
     /// <summary>
     /// Fits the collider to the drawn parts, draws the pictures and gives the weapon its pose records (one IK slot:
-    /// first person uses record 1, third person and top-down record 0) and the character clips of its family;
-    /// <paramref name="reload"/> overrides the family's reload length.
+    /// first person uses record 1, third person and top-down record 0), the character clips and sounds of its family
+    /// and the shared settings asset; <paramref name="reload"/> overrides the family's reload length.
     /// </summary>
     public SceneObject Finish(WeaponHold hold, ClipFamily clips, float? reload = null)
     {
@@ -151,6 +151,8 @@ public sealed class WeaponModel
         Weapon.WeaponInfos = WeaponPoses.Records(hold);
         Weapon.CurrentWeaponInfo = Weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
         WeaponClips.Apply(this, hold, clips, reload);
+        Sounds.WeaponSounds.Apply(Weapon, clips);
+        Weapon.projectSettings = Settings.DefaultProjectSettings.Asset;
         return Root;
     }
 
