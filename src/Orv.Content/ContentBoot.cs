@@ -28,5 +28,6 @@ public static class ContentBoot
         Scenes.MatchRulesTestScene.Register(ctx);
         Scenes.UIMenusTestScene.Register(ctx);
         Scenes.UILobbyTestScene.Register(ctx);
+        Scenes.WeaponHandlingScene.Register(ctx);
     }
 }

@@ -7,8 +7,9 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// A test-scene aid of the armoury, not part of the game: ] and [ ask the Soldier's inventory for the next and
-/// previous weapon (its own refusals apply), F1 to F8 pick slots 0 to 7 and take what the slot has selected, and a
-/// caption shows the inventory's state. No binding uses these keys.
+/// previous weapon (its own refusals apply), F1 to F8 pick slots 0 to 7 and take what the slot has selected (an aimed
+/// weapon leaves its aim first), and a caption shows the inventory's state. No binding uses these keys. Other test
+/// scenes use it for the same keys and draw their own caption.
 /// </summary>
 public sealed class ArmouryDriver : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class ArmouryDriver : Behaviour
 
     /// <summary>The camera's starting tilt: from behind the right shoulder, looking down past it at the weapon in his hand.</summary>
     public float StartPitch = 14f;
+
+    /// <summary>Whether this component draws the inventory's caption.</summary>
+    public bool ShowCaption = true;
 
     public Controller? Player;
     public InventoryManager? Inventory;
@@ -34,11 +38,14 @@ public sealed class ArmouryDriver : Behaviour
         {
             if (!Input.GetKeyDown(KeyCode.F1 + slot)) continue;
             inventory.SelectWeaponInInventory(slot);
-            inventory.SwitchNewWeapon(true);
+            inventory.GetNewWeapon(true);
         }
     }
 
-    protected override void OnLateUpdate() => WeaponDisplay.Caption(CaptionLines());
+    protected override void OnLateUpdate()
+    {
+        if (ShowCaption) WeaponDisplay.Caption(CaptionLines());
+    }
 
     /// <summary>Finds the controlled Soldier and his inventory; false while he is not there yet.</summary>
     bool Find()
