@@ -114,13 +114,16 @@ public sealed class InventoryWorld
     public AnimationClip? OnPlaceholder(string placeholder) => Player.ClipOverrides![placeholder];
 
     /// <summary>Registers a small weapon template: one bullet attack with its clips and crosshair pictures, one pose record.</summary>
-    public void RegisterWeapon(string name, Action<WeaponController>? configure = null) =>
+    public void RegisterWeapon(string name, Action<WeaponController>? configure = null) => RegisterWeapon<WeaponController>(name, configure);
+
+    /// <summary>A small weapon template whose weapon component is a <typeparamref name="T"/>.</summary>
+    public void RegisterWeapon<T>(string name, Action<T>? configure = null) where T : WeaponController, new() =>
         Ctx.Templates.Register(name, () => BuildWeapon(name, configure));
 
-    static SceneObject BuildWeapon(string name, Action<WeaponController>? configure)
+    static SceneObject BuildWeapon<T>(string name, Action<T>? configure) where T : WeaponController, new()
     {
         var root = new SceneObject(name);
-        var w = root.AddComponent<WeaponController>();
+        var w = root.AddComponent<T>();
         w.Enabled = false;
         root.AddComponent<Rigidbody>();
         root.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.1f, 0.4f);
