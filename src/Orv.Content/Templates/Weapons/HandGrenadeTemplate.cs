@@ -42,5 +42,7 @@ public static class HandGrenadeTemplate
         m.Crosshair(30, WeaponsHelper.CrosshairType.OnePart);
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Light;
         m.Weapon.numberOfUsedHands = 1;
+        // Thrown from the hip in the third-person view, a grenade goes with the whole body instead of aiming first.
+        m.Weapon.aimForAttack = false;
     }
 }

@@ -30,6 +30,8 @@ public static class KnifeTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Light;
         m.Weapon.numberOfUsedHands = 1;
+        // A knife strikes at once: in the third-person view it has no aimed hold, so aiming first would only zoom the camera.
+        m.Weapon.aimForAttack = false;
         return m.Finish(new WeaponHold(WeaponFamily.Blade, Vector3.Zero), ClipFamily.Blade);
     }
 }
