@@ -19,7 +19,7 @@ public partial class WeaponController
     public void Aim(bool instantly, bool notSendToMultiplayer, bool gamepadInput)
     {
         var c = Controller;
-        if (!EngineObject.IsAlive(c) || CurrentAttack is not { } attack) return;
+        if (!EngineObject.IsAlive(c) || AttackFor("aim") is not { } attack) return;
         if (OwnedHere && !MayToggleAim(c)) return;
 
         if (isAimEnabled || gamepadInput) activeAimByGamepadButton = !isAimEnabled;
@@ -107,12 +107,7 @@ public partial class WeaponController
             if (isReloadEnabled || PickingUp || Paused || CameraPaused) return;
             MultiplayerChangeAttack = true;
         }
-        else if (currentAttack < 0 || currentAttack >= Attacks.Count)
-        {
-            Log.Warning($"(Weapon) <color=yellow>Attack {currentAttack}</color> of '{SceneObject.Name}' does not exist ({Attacks.Count} attacks): the change is ignored.", this);
-            return;
-        }
-        if (CurrentAttack is not { } attack) return;
+        if (AttackFor("change of attack") is not { } attack) return;
 
         if (attack.AttackType == WeaponsHelper.TypeOfAttack.Bullets && BothSettingsActive(attack) && attack.currentBulletType == 0)
         {

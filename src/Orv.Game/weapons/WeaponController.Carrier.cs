@@ -30,6 +30,18 @@ public partial class WeaponController
 
     bool PickingUp => EngineObject.IsAlive(WeaponManager) && WeaponManager.isPickUp;
 
+    /// <summary>
+    /// The current attack for an operation the synchronisation may ask for; a copy of another client's weapon told of
+    /// an attack it does not have (the index came from that client) says so and does nothing.
+    /// </summary>
+    WeaponsHelper.Attack? AttackFor(string operation)
+    {
+        if (CurrentAttack is { } attack) return attack;
+        if (isMultiplayerWeapon)
+            Log.Warning($"(Weapon) <color=yellow>Attack {currentAttack}</color> of '{SceneObject.Name}' does not exist ({Attacks.Count} attacks): the {operation} is ignored.", this);
+        return null;
+    }
+
     /// <summary>The pose record of the current settings slot.</summary>
     WeaponsHelper.WeaponInfo? CurrentPose => WeaponsHelper.CurrentSlotRecord(this);
 

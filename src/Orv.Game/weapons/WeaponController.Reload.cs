@@ -26,7 +26,7 @@ public partial class WeaponController
     public void Reload()
     {
         var c = Controller;
-        if (!EngineObject.IsAlive(c) || CurrentAttack is not { } attack) return;
+        if (!EngineObject.IsAlive(c) || AttackFor("reload") is not { } attack) return;
         if (attack.AttackType == WeaponsHelper.TypeOfAttack.Grenade || ArmsIn("Attack") || isReloadEnabled || reloadProcessHasBeenStarted || startReload) return;
         if (ThirdPerson && c.isCrouch && !InState(0, "Crouch_Idle") && !InState(0, "Crouch_Aim_Idle")) return;
         if (OwnedHere && (attack.inventoryAmmo <= 0 || attack.curAmmo >= attack.maxAmmo || DetectObject || (c.isPause && CameraPaused))) return;

@@ -70,4 +70,22 @@ public class WeaponAttackChangeTests
         Assert.Equal(changes ? 1 : 0, gun.Attacks[0].currentBulletType);
         Assert.Equal(sends, gun.MultiplayerChangeAttack);
     }
+
+    [Fact]
+    public void A_copy_told_of_an_attack_it_does_not_have_says_so_and_does_nothing()
+    {
+        var w = WithRocket();
+        var gun = w.Weapon;
+        gun.isMultiplayerWeapon = true;
+        gun.currentAttack = 5;
+
+        gun.ChangeAttack();
+        gun.Reload();
+        gun.Aim(false, false, false);
+        w.Frames(2);
+
+        Assert.Equal(5, gun.currentAttack);
+        Assert.False(gun.isReloadEnabled || gun.isAimEnabled);
+        Assert.Equal(3, w.Log.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("(Weapon) <color=yellow>Attack 5</color>")));
+    }
 }

@@ -79,6 +79,20 @@ public class WeaponReloadTests
         Assert.False(gun.MultiplayerReload);
     }
 
+    [Fact]
+    public void A_weapon_without_a_reload_sound_says_so_at_every_reload_and_reloads_all_the_same()
+    {
+        var w = WeaponWorld.Holding(g => g.Attacks[0].ReloadAudio = null);
+        for (var i = 0; i < 2; i++)
+        {
+            w.Attack.curAmmo = 4;
+            w.Weapon.Reload();
+            w.Seconds(ClipLength + WeaponController.WalkAfterReload);
+            Assert.Equal(12f, w.Attack.curAmmo);
+        }
+        Assert.Equal(2, w.Log.Count(e => e.Level == LogLevel.Warning && e.Message == WeaponController.MissingReloadAudioWarning));
+    }
+
     [Theory]
     [InlineData(4f, 3f, 7f, 0f)]
     [InlineData(4f, 8f, 12f, 0f)]
