@@ -51,13 +51,7 @@ public sealed class ArmouryDriver : Behaviour
     bool Find()
     {
         if (EngineObject.IsAlive(Player) && EngineObject.IsAlive(Inventory)) return true;
-        foreach (var c in EngineObject.FindAll<Controller>())
-        {
-            if (c.ActiveCharacter) Player = c;
-        }
-        if (!EngineObject.IsAlive(Player)) return false;
-        Inventory = Player.WeaponManager;
-        if (!EngineObject.IsAlive(Inventory)) return false;
+        if (!WeaponDisplay.FindSoldier(out Player, out Inventory)) return false;
         if (EngineObject.IsAlive(Player.CameraController) && EngineObject.IsAlive(Player.CameraController.Camera))
         {
             foreach (var board in Boards) board.WorldCamera = Player.CameraController.Camera;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
@@ -50,6 +51,20 @@ public static class WeaponDisplay
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         label.VerticalOverflow = VerticalWrapMode.Overflow;
         return canvas;
+    }
+
+    /// <summary>The controlled Soldier and his inventory; false while either is not there yet.</summary>
+    public static bool FindSoldier([NotNullWhen(true)] out Controller? player, [NotNullWhen(true)] out InventoryManager? inventory)
+    {
+        player = null;
+        inventory = null;
+        foreach (var c in EngineObject.FindAll<Controller>())
+        {
+            if (c.ActiveCharacter) player = c;
+        }
+        if (!EngineObject.IsAlive(player)) return false;
+        inventory = EngineObject.IsAlive(player.WeaponManager) ? player.WeaponManager : player.GetComponent<InventoryManager>();
+        return EngineObject.IsAlive(inventory);
     }
 
     /// <summary>Draws lines of text on a dim panel in the top-left corner of the screen, for this frame.</summary>

@@ -51,14 +51,7 @@ public sealed class WeaponHandlingDriver : Behaviour
     /// <summary>Finds the controlled Soldier and his inventory; false while he is not there yet.</summary>
     bool Find()
     {
-        if (EngineObject.IsAlive(Player) && EngineObject.IsAlive(Inventory)) return true;
-        foreach (var c in EngineObject.FindAll<Controller>())
-        {
-            if (c.ActiveCharacter) Player = c;
-        }
-        if (!EngineObject.IsAlive(Player)) return false;
-        Inventory = Player.WeaponManager;
-        return EngineObject.IsAlive(Inventory);
+        return (EngineObject.IsAlive(Player) && EngineObject.IsAlive(Inventory)) || WeaponDisplay.FindSoldier(out Player, out Inventory);
     }
 
     void TakeStartWeapon()

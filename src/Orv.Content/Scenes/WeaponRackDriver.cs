@@ -89,14 +89,7 @@ public sealed class WeaponRackDriver : Behaviour
     /// <summary>Finds the controlled Soldier and the weapons he carries; false while he is not there yet.</summary>
     bool Arm()
     {
-        foreach (var c in EngineObject.FindAll<Controller>())
-        {
-            if (c.ActiveCharacter) Player = c;
-        }
-        if (!EngineObject.IsAlive(Player)) return false;
-        Inventory = Player.WeaponManager;
-        if (!EngineObject.IsAlive(Inventory)) Inventory = Player.GetComponent<InventoryManager>();
-        if (!EngineObject.IsAlive(Inventory)) return false;
+        if (!WeaponDisplay.FindSoldier(out Player, out Inventory)) return false;
 
         for (var slot = 0; slot < Inventory.slots.Length; slot++)
         {
