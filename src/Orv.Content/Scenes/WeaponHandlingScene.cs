@@ -69,11 +69,11 @@ public static class WeaponHandlingScene
         end.AddComponent<Surface>().Material = Sounds.FootstepSounds.Parameters("Concrete Wall", Sounds.FootstepSounds.Concrete());
     }
 
-    /// <summary>Low crates, knee to waist high, along the left wall.</summary>
+    /// <summary>Waist-high crates along the left wall: the head-height obstacle probe passes over them, so the Soldier walks right up to them.</summary>
     static void BuildCrates()
     {
         var wood = new Material("Crate", new Color(0.6f, 0.45f, 0.27f));
-        var heights = new[] { 0.5f, 0.7f, 0.6f, 0.8f, 0.5f };
+        var heights = new[] { 0.9f, 1f, 0.9f, 1.1f, 0.95f };
         for (var i = 0; i < heights.Length; i++)
         {
             var size = new Vector3(1f, heights[i], 1f);
