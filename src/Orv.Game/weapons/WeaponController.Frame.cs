@@ -132,14 +132,17 @@ public partial class WeaponController
         {
             if (!switchToFpCamera)
             {
-                // Aiming with the pad is held: it ends when the button or trigger lets go.
+                // Aiming with the pad is held: it ends when the button or trigger lets go. A melee weapon in the
+                // third-person view aims only the camera, so the camera tells whether it aims (else a held trigger
+                // would toggle the camera on every frame).
                 var held = Helper.PadPressed(c, GA.Aim, "GetKey");
-                if (held && !isAimEnabled)
+                var aimed = isAimEnabled || (ThirdPerson && attack.AttackType == WeaponsHelper.TypeOfAttack.Melee && Rig is { CameraAim: true });
+                if (held && !aimed)
                 {
                     activeAimByGamepadButton = true;
                     Aim(false, false, true);
                 }
-                else if (!held && isAimEnabled && activeAimByGamepadButton)
+                else if (!held && aimed && activeAimByGamepadButton)
                 {
                     Aim(false, false, true);
                 }

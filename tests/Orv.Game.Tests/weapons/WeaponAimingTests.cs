@@ -141,28 +141,37 @@ public class WeaponAimingTests
         Assert.Equal(new[] { "BulletAttack" }, gun.Calls);
     }
 
-    [Fact]
-    public void The_pad_aims_while_its_trigger_is_held_and_the_mouse_button_toggles()
+    [Theory]
+    [InlineData(WeaponsHelper.TypeOfAttack.Bullets)]
+    [InlineData(WeaponsHelper.TypeOfAttack.Melee)]
+    public void The_pad_aims_while_its_trigger_is_held_and_the_mouse_button_toggles(WeaponsHelper.TypeOfAttack kind)
     {
-        var w = WeaponWorld.Holding();
+        var w = WeaponWorld.Holding(g => g.Attacks[0].AttackType = kind);
         var gun = w.Weapon;
+        // A melee weapon in the third-person view aims only the camera.
+        bool Aimed() => kind == WeaponsHelper.TypeOfAttack.Melee ? w.Rig.CameraAim : gun.isAimEnabled && w.Rig.CameraAim;
 
         // The left trigger, the aim's binding, on the pad's ninth axis.
         w.Input.SetPadAxis(0, 8, 1f);
-        w.Until(() => gun.isAimEnabled, 30);
+        w.Until(Aimed, 30);
         Assert.True(gun.activeAimByGamepadButton);
-        w.Frames(30);
-        Assert.True(gun.isAimEnabled);
+        var held = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            w.Frames(1);
+            if (Aimed()) held++;
+        }
+        Assert.Equal(30, held);
         w.Input.SetPadAxis(0, 8, 0f);
-        w.Until(() => !gun.isAimEnabled, 30);
-        Assert.False(gun.isAimEnabled || w.Rig.CameraAim);
+        w.Until(() => !Aimed(), 30);
+        Assert.False(Aimed() || w.Rig.CameraAim);
         w.Frames(30);
 
         w.Tap(KeyCode.Mouse1);
-        Assert.True(gun.isAimEnabled);
+        Assert.True(Aimed());
         w.Frames(30);
-        Assert.True(gun.isAimEnabled && w.Rig.CameraAim);
+        Assert.True(Aimed());
         w.Tap(KeyCode.Mouse1);
-        Assert.False(gun.isAimEnabled || w.Rig.CameraAim);
+        Assert.False(Aimed() || w.Rig.CameraAim);
     }
 }
