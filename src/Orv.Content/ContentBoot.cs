@@ -18,6 +18,8 @@ public static class ContentBoot
         Scenes.EffectsSandboxScene.Register(ctx);
         Scenes.UISandboxScene.Register(ctx);
         Scenes.PlaygroundScene.Register(ctx);
+        // The online maps, after the game's own scenes.
+        Scenes.MapPlaceholderScene.Register(ctx);
         Characters.HumanoidTemplate.Register(ctx);
         Scenes.AnimationSandboxScene.Register(ctx);
         Scenes.PhysicsSandboxScene.Register(ctx);
@@ -29,5 +31,6 @@ public static class ContentBoot
         Scenes.UIMenusTestScene.Register(ctx);
         Scenes.UILobbyTestScene.Register(ctx);
         Scenes.WeaponHandlingScene.Register(ctx);
+        Scenes.RoomsTestScene.Register(ctx);
     }
 }

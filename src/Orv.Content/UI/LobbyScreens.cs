@@ -125,7 +125,9 @@ public static class LobbyScreens
         style.MakePanel(panel);
         var y = -Gap;
         Label(panel, "Room name", ref y);
-        menu.GameName = style.MakeField(Pin("Game Name", panel.Transform, UpperLeft, new Vector2(Gap, y), FieldSize), "Room name", password: false);
+        // The server takes display names of at most this length.
+        menu.GameName = style.MakeField(Pin("Game Name", panel.Transform, UpperLeft, new Vector2(Gap, y), FieldSize), "Room name", password: false,
+            limit: NetraGameRules.MaxGameNameLength);
         y -= FieldSize.Y + Gap;
         Label(panel, "Password", ref y);
         menu.Password = style.MakeField(Pin("Password", panel.Transform, UpperLeft, new Vector2(Gap, y), FieldSize), "Password (optional)", password: true);

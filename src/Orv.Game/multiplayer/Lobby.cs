@@ -1,22 +1,13 @@
 namespace Taltrake.Orv.Scripts;
 
 /// <summary>
-/// The online lobby. Its presence makes characters in the scene idle; the UI registry reads its menus' rows and
-/// choices and asks it to open the main menu. The lobby issue fills it.
+/// The online lobby, the scene controller of the lobby scene. It receives the room service's notifications while
+/// enabled. Its presence makes characters in the scene idle; the UI registry reads its menus' rows and choices and
+/// asks it to open a menu. The room side (creation, the room list, joining and the player properties on joining) is
+/// in the Lobby.Room*.cs files; start-up, connection, menus and profile come later.
 /// </summary>
-public class Lobby : Behaviour
+public partial class Lobby : NetworkCallbacks
 {
-    /// <summary>The template of the scene's UI registry.</summary>
-    public UIManager? UiManager;
-    public UIManager? currentUIManager;
-    /// <summary>The tiles made for the weapons, game modes, maps and avatars, in creation order.</summary>
-    public List<UIPlaceholder> AllWeaponsPlaceholders = new();
-    public List<UIPlaceholder> AllGameModesPlaceholders = new();
-    public List<UIPlaceholder> AllMapsPlaceholders = new();
-    public List<UIPlaceholder> AllAvatarsPlaceholders = new();
-    /// <summary>The current choices.</summary>
-    public int WeaponIndex, GameModeIndex, MapIndex, AvatarIndex;
-
     /// <summary>Hides every lobby menu and opens the one named.</summary>
     public virtual void OpenMenu(string type) { }
 }
