@@ -40,6 +40,9 @@ public sealed class RoomsTestDriver : NetworkCallbacks
     public Taltrake.Orv.Scripts.Lobby? Lobby;
     public readonly List<RoomsTestHost> Hosts = new();
 
+    /// <summary>True once the lobby's first room list has come since the scene opened.</summary>
+    public bool Listed { get; private set; }
+
     private bool _awaitingRoomList;
     private int _hostsToStart;
 
@@ -122,6 +125,7 @@ public sealed class RoomsTestDriver : NetworkCallbacks
     {
         if (!_awaitingRoomList) return;
         _awaitingRoomList = false;
+        Listed = true;
         var made = rooms.Any(room => room.PlayerCount > 0 && room.CustomProperties.ReadString(Room.GameName) == SampleRooms[0].GameName);
         if (ScriptedRooms && !made && Hosts.Count == 0) _hostsToStart = SampleRooms.Length;
     }
@@ -162,7 +166,7 @@ public sealed class RoomsTestDriver : NetworkCallbacks
         var overlay = EngineContext.Current.Overlay;
         const float size = 16f;
         var rooms = IsAlive(Lobby) ? Lobby.AllRooms.Count : 0;
-        var text = $"F1 game mode: {ModeName}    F2 map: {MapName}    {(Client.InLobby ? $"{rooms} room{(rooms == 1 ? "" : "s")} listed" : Client.State.ToString())}";
+        var text = $"F1 game mode: {ModeName}    F2 map: {MapName}    {(Listed && Client.InLobby ? $"{rooms} room{(rooms == 1 ? "" : "s")} listed" : Client.State.ToString())}";
         var width = overlay.Fonts.Measure(text, size).X;
         var left = (Screen.Width - width) / 2f;
         overlay.Quad(new Rect(left - 10f, 0f, width + 20f, size + 6f), new Color(0f, 0f, 0f, 0.6f));
