@@ -1,4 +1,3 @@
-using Orv.Tests.Shared;
 using Xunit;
 using Orv.Smoke.Tests.Fixtures;
 
@@ -19,13 +18,9 @@ public sealed class MatchRulesTestSmokeTests : IDisposable
     public void The_soldier_and_the_partner_take_point_a_for_red()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
-        var data = Path.Combine(_dir, "data");
-        Directory.CreateDirectory(data);
-        // A room server of its own, on a port nothing else uses.
-        File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{LoopbackPort.Free()}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
         var shot = Path.Combine(_dir, "match-rules.png");
 
-        var run = ProgramRunner.RunIn(data, Timeout, "--scene", "MatchRulesTest", "--frames", "600", "--screenshot", shot);
+        var run = ProgramRunner.RunWithOwnServer(_dir, Timeout, "--scene", "MatchRulesTest", "--frames", "600", "--screenshot", shot);
 
         Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");

@@ -1,4 +1,3 @@
-using Orv.Tests.Shared;
 using Xunit;
 using Orv.Smoke.Tests.Fixtures;
 
@@ -25,13 +24,9 @@ public sealed class RoomsTestSmokeTests : IDisposable
     public void The_room_list_shows_three_rooms_and_the_lock_of_night_shift()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
-        var data = Path.Combine(_dir, "data");
-        Directory.CreateDirectory(data);
-        // A room server of its own, on a port nothing else uses.
-        File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{LoopbackPort.Free()}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
         var shot = Path.Combine(_dir, "rooms.png");
 
-        var run = ProgramRunner.RunIn(data, Timeout, "--scene", "RoomsTest", "--frames", "240", "--screenshot", shot);
+        var run = ProgramRunner.RunWithOwnServer(_dir, Timeout, "--scene", "RoomsTest", "--frames", "240", "--screenshot", shot);
 
         Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using Netra;
 using Netra.Server;
@@ -108,23 +107,34 @@ public sealed class LobbyWorld : IDisposable
     private readonly int _port;
     private readonly List<NetraClient> _clients = [];
 
+    private readonly NetraServerOptions? _serverOptions;
+
     public LobbyWorld(Action<NetraServerOptions>? tune = null)
     {
-        var options = new NetraServerOptions
+        _serverOptions = new NetraServerOptions
         {
             Rules = NetraGameRules.Create(),
             PasswordIterations = 1000,
             Log = (level, message) => ServerLog.Enqueue(message),
         };
-        tune?.Invoke(options);
-        Server = new NetraServer(options);
+        tune?.Invoke(_serverOptions);
+        Server = new NetraServer(_serverOptions);
         if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
+    }
+
+    /// <summary>Another server in the place of the first, on its port, with an identity key of its own (a reinstall, or an impostor).</summary>
+    public void ReplaceServer()
+    {
+        var port = Server!.Port;
+        Server.Dispose();
+        Server = new NetraServer(_serverOptions!);
+        if (!Server.Start(IPAddress.Loopback, port)) throw new InvalidOperationException("The second test server did not start.");
     }
 
     /// <summary>No server of the test's own: the copies use <paramref name="port"/> on loopback with no address configured.</summary>
     public LobbyWorld(int port) => _port = port;
 
-    public NetraServer? Server { get; }
+    public NetraServer? Server { get; private set; }
     public ConcurrentQueue<string> ServerLog { get; } = new();
     public List<LobbySeat> Seats { get; } = [];
 
@@ -171,15 +181,7 @@ public sealed class LobbyWorld : IDisposable
         }
     }
 
-    public void Until(Func<bool> condition, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("Gave up waiting for: " + what);
-            Step();
-        }
-    }
+    public void Until(Func<bool> condition, string what) => Patience.Until(condition, () => Step(), what, seconds: 20);
 
     /// <summary>A pointer click on an element of a seat's screen: over it, press, release, a frame each.</summary>
     public void Click(LobbySeat seat, Component element)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Netra;
 using Netra.Server;
@@ -146,15 +145,7 @@ public sealed class NetworkWorld : IDisposable
         }
     }
 
-    public void Until(Func<bool> condition, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Gave up waiting for: " + what);
-            Step();
-        }
-    }
+    public void Until(Func<bool> condition, string what) => Fixtures.Patience.Until(condition, () => Step(), what);
 
     public void Dispose()
     {

@@ -123,6 +123,10 @@ public class RoomCreationTests
                 Mode(m => { m.Teams = true; m.matchTarget = 2; m.targetPoints = 900; m.Rounds = 2; m.maxPlayersCount = 3; }),
                 [(Room.Target, points), (Room.TargetValue, 900), (Room.TimeLimit, 0), (Room.Rounds, 2), (Room.KillMethod, everyone)],
                 6, 2, 2),
+            ("free-for-all points where everyone may be hit",
+                Mode(m => { m.matchTarget = 2; m.targetPoints = 500; m.Rounds = 2; m.KillMethod = 0; m.maxPlayersCount = 9; }),
+                [(Room.Target, points), (Room.TargetValue, 500), (Room.Rounds, 1), (Room.KillMethod, everyone)],
+                9, 2, 1),
             ("a target outside 0-4 writes no target keys",
                 Mode(m => { m.Teams = true; m.matchTarget = 7; m.TimeLimit = true; m.Rounds = 2; m.maxPlayersCount = 200; }),
                 [(Room.Target, NetraValue.Null), (Room.TargetValue, NetraValue.Null), (Room.TimeLimit, NetraValue.Null), (Room.Rounds, 2)],
@@ -199,6 +203,25 @@ public class RoomCreationTests
             foreach (var file in Directory.EnumerateFiles(seat.Ctx.DataDirectory, "*", SearchOption.AllDirectories))
                 Assert.DoesNotContain(secret, File.ReadAllText(file));
         }
+    }
+
+    /// <summary>A create the server refuses (a display name over its limit, which the menu's field never types) is logged once, not retried.</summary>
+    [Fact]
+    public void A_refused_create_is_logged_with_its_code_and_changes_nothing()
+    {
+        using var world = new LobbyWorld();
+        var seat = world.Seat("Maker");
+        Assert.Equal(NetraGameRules.MaxGameNameLength, seat.Screens.CreateRoomMenu.GameName!.CharacterLimit);
+        seat.Do(() => seat.Screens.CreateRoomMenu.Password!.Text = "1234");
+        seat.Do(() => seat.Lobby!.CreateRoom("1234", new string('x', NetraGameRules.MaxGameNameLength + 1)));
+        world.Until(() => seat.LogLines.Any(line => line.StartsWith(Lobby.CreateFailedText)), "the refusal");
+        world.Step(20);
+
+        var line = seat.LogLines.Single(line => line.StartsWith(Lobby.CreateFailedText));
+        Assert.Matches(@"^Failed create room: \d+\n\S", line);
+        Assert.Equal(NetraClientState.InLobby, seat.Client.State);
+        Assert.Single(world.ServerLog, line => line.StartsWith("Refused room creation"));
+        Assert.Equal(("", "RoomsTest"), (seat.Screens.CreateRoomMenu.Password!.Text, seat.Scene));
     }
 
     [Fact]

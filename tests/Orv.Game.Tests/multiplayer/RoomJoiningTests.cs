@@ -113,6 +113,32 @@ public class RoomJoiningTests
         Assert.Equal("", seat.Client.RoomPassword);
     }
 
+    /// <summary>
+    /// The room server at the known address shows another identity key than on the last visit: the password stays
+    /// on this client, and the field says why.
+    /// </summary>
+    [Fact]
+    public void No_password_goes_to_a_server_whose_identity_changed()
+    {
+        using var world = new LobbyWorld();
+        var seat = world.Seat("Player");
+        world.ReplaceServer();
+        world.Until(() => seat.Client.State == NetraClientState.Disconnected, "the first server gone");
+        world.Creator("Host", "night", Options(seat, 3, "Night shift"), "1234");
+        seat.Do(() => seat.Service.ConnectUsingSettings());
+        world.Until(() => seat.Rows.Count == 1, "the room listed by the new server");
+        Assert.Equal(Netra.Security.NetraServerIdentity.Changed, seat.Client.ServerIdentity);
+
+        world.Click(seat, seat.Row("Night shift"));
+        world.Type(seat, seat.RoomsMenu.Password!, "1234");
+        world.Click(seat, seat.RoomsMenu.JoinButton!);
+        world.Until(() => seat.PasswordHint == NetraClient.IdentityChangedText, "the refusal in the field");
+        Assert.Equal("", seat.RoomsMenu.Password!.Text);
+        world.Step(10);
+        Assert.False(seat.Client.InRoom);
+        Assert.DoesNotContain(world.ServerLog, line => line.Contains("\"Player\"") && (line.Contains("join") || line.Contains("Refused")));
+    }
+
     /// <summary>Two players send the right password at once to a server that checks one at a time: the second is told to wait, then gets in.</summary>
     [Fact]
     public void A_busy_password_check_asks_to_try_again()

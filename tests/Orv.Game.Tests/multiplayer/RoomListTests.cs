@@ -57,7 +57,7 @@ public class RoomListTests
         world.Creator("Auto", "auto", Options(seat, 0, ""));
         var badMode = Options(seat, 0, "Other game");
         badMode.CustomProperties[Room.GameMode] = 99;
-        world.Creator("Other", "other", badMode);
+        var other = world.Creator("Other", "other", badMode);
         world.Creator("Map", "map", Options(seat, 4, "No such map", map: 1));
         world.Until(() => seat.Rows.Count == 4, "four rows");
 
@@ -77,5 +77,15 @@ public class RoomListTests
             Assert.Equal(NetraClientState.InLobby, seat.Client.State);
             Assert.True(seat.Ctx.Log.Contains($"The room {name} cannot be joined: its "), name);
         }
+
+        // Joined by name all the same, the room is left again before anything is written.
+        var recorder = new PropertyRecorder();
+        other.AddCallbackTarget(recorder);
+        seat.Do(() => seat.Client.JoinRoom("other"));
+        world.Until(() => seat.Ctx.Log.Contains("The room cannot be played here: its game mode 99"), "the lobby's refusal");
+        world.Until(() => !seat.Client.InRoom && other.PlayerList.Count == 1, "the room left");
+        Assert.Equal("RoomsTest", seat.Scene);
+        world.Step(10);
+        Assert.Empty(recorder.Changes);
     }
 }

@@ -44,6 +44,18 @@ public static class ProgramRunner
         }
     }
 
+    /// <summary>
+    /// Runs the program with a data directory under <paramref name="directory"/> whose network settings give it a
+    /// room server of its own, on a loopback port nothing else uses.
+    /// </summary>
+    public static Result RunWithOwnServer(string directory, TimeSpan timeout, params string[] args)
+    {
+        var data = Path.Combine(directory, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{Orv.Tests.Shared.LoopbackPort.Free()}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
+        return RunIn(data, timeout, args);
+    }
+
     /// <summary>Runs the program with <paramref name="dataDirectory"/> as its data directory (ORV_DATA_DIR), never the player's.</summary>
     public static Result RunIn(string dataDirectory, TimeSpan timeout, params string[] args)
     {
