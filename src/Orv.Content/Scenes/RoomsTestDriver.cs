@@ -102,18 +102,20 @@ public sealed class RoomsTestDriver : NetworkCallbacks
         screens.CreateRoomMenu.DisableAll();
         switch (screen)
         {
-            case Menu.MainMenu:
-                screens.MainMenu.ActivateAll(false);
-                if (IsAlive(screens.MainMenu.CurrentModeAndMap)) screens.MainMenu.CurrentModeAndMap.Value = $"{ModeName} \n{MapName}";
-                break;
-            case Menu.AllRooms:
-                screens.AllRoomsMenu.ActivateAll();
-                break;
-            case Menu.CreateRoom:
-                screens.CreateRoomMenu.ActivateAll();
-                if (IsAlive(screens.CreateRoomMenu.CurrentModeAndMap)) screens.CreateRoomMenu.CurrentModeAndMap.Value = $"{ModeName} | {MapName}";
-                break;
+            case Menu.MainMenu: screens.MainMenu.ActivateAll(false); break;
+            case Menu.AllRooms: screens.AllRoomsMenu.ActivateAll(); break;
+            case Menu.CreateRoom: screens.CreateRoomMenu.ActivateAll(); break;
         }
+        ShowChoices(screens);
+    }
+
+    /// <summary>The chosen mode and map on the screens that name them, and the connection on the main menu.</summary>
+    private void ShowChoices(UIManager.multiplayerGameLobby screens)
+    {
+        if (IsAlive(screens.MainMenu.CurrentModeAndMap)) screens.MainMenu.CurrentModeAndMap.Value = $"{ModeName} \n{MapName}";
+        if (IsAlive(screens.CreateRoomMenu.CurrentModeAndMap)) screens.CreateRoomMenu.CurrentModeAndMap.Value = $"{ModeName} | {MapName}";
+        if (IsAlive(screens.MainMenu.ConnectionStatus))
+            screens.MainMenu.ConnectionStatus.Value = Client.InLobby ? $"Connected | Ping - {Client.RoundTripTime} ms" : Client.State.ToString();
     }
 
     public override void OnConnectedToMaster() => Client.JoinLobby();
@@ -144,8 +146,7 @@ public sealed class RoomsTestDriver : NetworkCallbacks
         if (!IsAlive(Lobby)) return;
         if (Input.GetKeyDown(NextModeKey)) ChooseMode(Lobby.GameModeIndex + 1);
         if (Input.GetKeyDown(NextMapKey) && Lobby.currentMaps.Count > 0) Lobby.MapIndex = (Lobby.MapIndex + 1) % Lobby.currentMaps.Count;
-        if (Ui is { } ui && IsAlive(ui.MultiplayerGameLobby.MainMenu.ConnectionStatus))
-            ui.MultiplayerGameLobby.MainMenu.ConnectionStatus.Value = Client.InLobby ? $"Connected | Ping - {Client.RoundTripTime} ms" : Client.State.ToString();
+        if (Ui is { } ui) ShowChoices(ui.MultiplayerGameLobby);
     }
 
     /// <summary>The mode at <paramref name="index"/> (wrapping round) with its first map, as the lobby's mode chooser sets them.</summary>
