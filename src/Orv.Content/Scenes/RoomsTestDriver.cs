@@ -80,9 +80,10 @@ public sealed class RoomsTestDriver : NetworkCallbacks
 
     private void Bind(UIManager.multiplayerGameLobby screens)
     {
+        // Only buttons nobody has bound: once the lobby binds its own menus, its bindings stand alone.
         void On(Button? button, Action action)
         {
-            if (IsAlive(button)) button.OnClick.AddListener(action);
+            if (IsAlive(button) && button.OnClick.ListenerCount == 0) button.OnClick.AddListener(action);
         }
         On(screens.CreateRoomMenu.CreateButton, Lobby!.CreateRoomClick);
         On(screens.AllRoomsMenu.BackButton, () => Open(Menu.MainMenu));
