@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orv.Content.Lobby;
+using Orv.Content.Online;
 using Orv.Engine;
 
 namespace Orv.Content.Scenes;

@@ -37,7 +37,7 @@ public sealed class RoomsTestDriver : NetworkCallbacks
     /// <summary>Whether this copy brings the sample rooms; read when the lobby is joined.</summary>
     public bool ScriptedRooms = true;
 
-    public Taltrake.Orv.Scripts.Lobby? Lobby;
+    public Lobby? Lobby;
     public readonly List<RoomsTestHost> Hosts = new();
 
     /// <summary>True once the lobby's first room list has come since the scene opened.</summary>
@@ -51,7 +51,7 @@ public sealed class RoomsTestDriver : NetworkCallbacks
 
     protected override void OnStart()
     {
-        if (!IsAlive(Lobby)) Lobby = FindFirst<Taltrake.Orv.Scripts.Lobby>();
+        if (!IsAlive(Lobby)) Lobby = FindFirst<Lobby>();
         if (!IsAlive(Lobby))
         {
             Log.Error("RoomsTest: the scene has no lobby.", SceneObject);

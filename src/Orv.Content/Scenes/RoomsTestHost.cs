@@ -1,5 +1,5 @@
 using Netra;
-using Orv.Content.Lobby;
+using Orv.Content.Online;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
@@ -26,7 +26,7 @@ public sealed class RoomsTestHost : INetraCallbacks, IDisposable
     public RoomsTestHost(NetraSettings settings, string region, Room room, string nickname)
     {
         var modes = LobbyContent.GameModes(LobbyContent.Maps());
-        _options = Taltrake.Orv.Scripts.Lobby.RoomOptions(modes[room.Mode], room.Mode, room.Map, room.GameName);
+        _options = Lobby.RoomOptions(modes[room.Mode], room.Mode, room.Map, room.GameName);
         if (room.Capacity > 0) _options.MaxPlayers = room.Capacity;
         _password = room.Password;
         var log = EngineContext.Current.Log;

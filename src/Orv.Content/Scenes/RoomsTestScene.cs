@@ -1,12 +1,12 @@
 using System.Numerics;
-using Orv.Content.Lobby;
+using Orv.Content.Online;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// The room list of the lobby: a lit yard behind the lobby's screens, a <see cref="Taltrake.Orv.Scripts.Lobby"/> with
+/// The room list of the lobby: a lit yard behind the lobby's screens, a <see cref="Lobby"/> with
 /// the game modes, the maps, an avatar and the "UI" template, and <see cref="RoomsTestDriver"/> in place of the
 /// lobby's start-up (see its keys). Two copies of the game started on one machine find each other's rooms here.
 /// </summary>
@@ -32,7 +32,7 @@ public static class RoomsTestScene
         camera.Transform.Position = new Vector3(0f, 1.7f, -3f);
         camera.Transform.Rotation = Rotation.Euler(8f, 0f, 0f);
 
-        var lobby = new SceneObject("Lobby").AddComponent<Taltrake.Orv.Scripts.Lobby>();
+        var lobby = new SceneObject("Lobby").AddComponent<Lobby>();
         lobby.UiManager = EngineContext.Current.Templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
         lobby.allMaps = LobbyContent.Maps();
         lobby.GameModes = LobbyContent.GameModes(lobby.allMaps);

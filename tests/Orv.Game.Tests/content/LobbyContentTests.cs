@@ -1,6 +1,6 @@
 using Netra;
 using Orv.Content;
-using Orv.Content.Lobby;
+using Orv.Content.Online;
 using Orv.Content.Scenes;
 using Orv.Engine;
 using Orv.Game.Tests.Fixtures;

@@ -2,7 +2,7 @@ using Orv.Engine;
 using Taltrake.Orv.Scripts;
 using Mode = Taltrake.Orv.Scripts.TarnHelper.GameMode;
 
-namespace Orv.Content.Lobby;
+namespace Orv.Content.Online;
 
 /// <summary>
 /// The lobby's game modes and maps, as a designer would fill them in. Each call builds fresh records (room creation

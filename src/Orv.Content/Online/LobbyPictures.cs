@@ -2,7 +2,7 @@ using System.Numerics;
 using Orv.Engine;
 using static Orv.Content.UI.Painter;
 
-namespace Orv.Content.Lobby;
+namespace Orv.Content.Online;
 
 /// <summary>
 /// The lobby's tile pictures, painted in code and kept in the context's resources under their names: a coloured
