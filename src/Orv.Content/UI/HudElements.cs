@@ -95,7 +95,11 @@ public static class HudElements
         image.SceneObject.SetActive(false);
     }
 
-    /// <summary>Two hidden marker templates in a full-screen group: an arc and a chevron, both facing +x.</summary>
+    /// <summary>
+    /// Two hidden marker templates in a full-screen group: an arc and a chevron, both facing +x. Each pivots on the
+    /// middle of its back edge, so a marker placed on the screen border with +x toward the centre lies inside the
+    /// screen, its arc's hollow or its chevron's point toward the centre.
+    /// </summary>
     static void HitMarkers(Transform main, UIHelper.CharacterUI hud)
     {
         var group = Stretch("Hit Markers", main);
@@ -105,7 +109,9 @@ public static class HudElements
 
     static RawImage Marker(string name, RectTransform group, Vector2 size, Texture texture)
     {
-        var image = Centre(name, group.Transform, Vector2.Zero, size).With<RawImage>();
+        var rt = Centre(name, group.Transform, Vector2.Zero, size);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        var image = rt.With<RawImage>();
         image.Texture = texture;
         image.RaycastTarget = false;
         image.SceneObject.SetActive(false);
