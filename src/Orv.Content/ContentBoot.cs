@@ -32,5 +32,6 @@ public static class ContentBoot
         Scenes.UILobbyTestScene.Register(ctx);
         Scenes.WeaponHandlingScene.Register(ctx);
         Scenes.RoomsTestScene.Register(ctx);
+        Scenes.HitMarkerTestScene.Register(ctx);
     }
 }
