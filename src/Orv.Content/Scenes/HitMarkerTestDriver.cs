@@ -29,11 +29,8 @@ public sealed class HitMarkerTestDriver : Behaviour
     {
         if (!IsAlive(Player))
         {
-            foreach (var c in FindAll<Controller>())
-            {
-                if (c.ActiveCharacter) Player = c;
-            }
-            if (!IsAlive(Player)) return;
+            if (!WeaponDisplay.FindSoldier(out var soldier, out _)) return;
+            Player = soldier;
             if (IsAlive(Player.CameraController))
             {
                 foreach (var board in boards) board.WorldCamera = Player.CameraController.Camera;

@@ -67,13 +67,9 @@ public sealed class HitMarkerTestRifleman : Behaviour
     {
         if (!IsAlive(_target) || !_target.ActiveCharacter)
         {
-            _target = null;
-            foreach (var c in FindAll<Controller>())
-            {
-                if (c.ActiveCharacter) _target = c;
-            }
+            if (!WeaponDisplay.FindSoldier(out var soldier, out _)) return;
+            _target = soldier;
         }
-        if (!IsAlive(_target)) return;
         shots++;
         CharacterHelper.CreateHitMarker(_target, Transform, Transform.Position);
 

@@ -33,6 +33,9 @@ public sealed class CharacterWorld
 
     public void Frames(int n = 1) => Ctx.RunFrames(n, Step);
 
+    /// <summary>Some callback threw: the engine logged it with the component's name and went on.</summary>
+    public bool Threw => Ctx.Log.Lines.Any(l => l.Message.Contains(" threw "));
+
     /// <summary>Presses a key for one frame and lets it go for one.</summary>
     public void Tap(KeyCode key)
     {

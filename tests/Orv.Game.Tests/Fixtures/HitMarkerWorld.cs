@@ -68,5 +68,8 @@ public sealed class HitMarkerWorld
 
     public static float Alpha(HitMarker m) => m.GetComponent<RawImage>()!.Color.A;
 
+    /// <summary>An angle brought into [-180, 180], for comparing bearings across the wrap.</summary>
+    public static float Wrapped(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
+
     public static Vector2 Place(HitMarker m) => new(m.Transform.Position.X, m.Transform.Position.Y);
 }

@@ -15,10 +15,6 @@ public class HitMarkerTestTests
 {
     static bool OnBorder(Vector2 p) => p.X is 0f or 1280f || p.Y is 0f or 720f;
 
-    static Vector2 Place(HitMarker m) => new(m.Transform.Position.X, m.Transform.Position.Y);
-
-    static float Wrapped(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
-
     [Fact]
     public void The_start_shows_markers_from_posts_2_5_and_7_on_the_border_sized_by_their_distance()
     {
@@ -35,20 +31,20 @@ public class HitMarkerTestTests
             var to = driver.posts[i]!.Position - player.Transform.Position;
             var (bearing, distance) = HitMarkerTestScene.Posts[i];
             var seen = Helper.AngleBetween(new Vector3(camera.X, 0f, camera.Z), to with { Y = 0f });
-            Assert.True(MathF.Abs(Wrapped(seen - bearing)) < 1.5f, $"post {i + 1} at {seen} degrees");
+            Assert.True(MathF.Abs(HitMarkerWorld.Wrapped(seen - bearing)) < 1.5f, $"post {i + 1} at {seen} degrees");
             Assert.InRange(new Vector2(to.X, to.Z).Length(), distance - 0.3f, distance + 0.3f);
         }
 
         var markers = player.hitMarkers;
         Assert.Equal(new[] { driver.posts[1], driver.posts[4], driver.posts[6] }, markers.Select(m => m.enemy));
         Assert.Equal(new[] { 1.3f, 1.5f, 1f }, markers.Select(m => m.Transform.LocalScale.X));
-        Assert.All(markers, m => Assert.True(OnBorder(Place(m)), $"{m.SceneObject.Name} at {Place(m)}"));
+        Assert.All(markers, m => Assert.True(OnBorder(HitMarkerWorld.Place(m)), $"{m.SceneObject.Name} at {HitMarkerWorld.Place(m)}"));
         Assert.All(markers, m => Assert.Equal(1f, m.image!.Color.A));
         // Post 2 at 30 degrees on the top edge right of the middle, 5 on the right edge, 7 at the bottom.
-        Assert.InRange(Place(markers[0]).X, 800f, 900f);
-        Assert.Equal(720f, Place(markers[0]).Y);
-        Assert.InRange(Place(markers[1]).Y, 330f, 390f);
-        Assert.InRange(Place(markers[2]).X, 610f, 670f);
+        Assert.InRange(HitMarkerWorld.Place(markers[0]).X, 800f, 900f);
+        Assert.Equal(720f, HitMarkerWorld.Place(markers[0]).Y);
+        Assert.InRange(HitMarkerWorld.Place(markers[1]).Y, 330f, 390f);
+        Assert.InRange(HitMarkerWorld.Place(markers[2]).X, 610f, 670f);
     }
 
     [Fact]
@@ -68,14 +64,14 @@ public class HitMarkerTestTests
         Assert.Equal(UIHelper.HitIndicatorsBorder.Circle, hud.hitIndicatorsBorder);
         var markers = run.Player.hitMarkers;
         Assert.Equal(new[] { driver.posts[3], driver.posts[5], driver.posts[7] }, markers.Select(m => m.enemy));
-        Assert.All(markers, m => Assert.Equal(hud.circleRadius, Vector2.Distance(Place(m), new Vector2(640f, 360f)), 0.5f));
+        Assert.All(markers, m => Assert.Equal(hud.circleRadius, Vector2.Distance(HitMarkerWorld.Place(m), new Vector2(640f, 360f)), 0.5f));
 
         // The rifleman's first shot, at six seconds, comes from behind on the circle.
         run.To(362);
         Assert.Equal(1, rifleman.shots);
         Assert.Equal(4, markers.Count);
         Assert.Same(rifleman.Transform, markers[3].enemy);
-        Assert.InRange(Wrapped(markers[3].angleBetweenEnemyAndPlayer - HitMarkerTestScene.TowerBearing), -3f, 3f);
+        Assert.InRange(HitMarkerWorld.Wrapped(markers[3].angleBetweenEnemyAndPlayer - HitMarkerTestScene.TowerBearing), -3f, 3f);
         run.To(725);
         Assert.Equal(2, rifleman.shots);
         Assert.Equal(100f, run.Player.PlayerHealth);

@@ -13,8 +13,6 @@ namespace Orv.Game.Tests.UI;
 /// </summary>
 public class HitMarkerLifecycleTests
 {
-    static bool Threw(EngineContext ctx) => ctx.Log.Lines.Any(l => l.Message.Contains(" threw "));
-
     /// <summary>Runs frames until the marker is gone (at most <paramref name="limit"/>), recording its alpha after each frame.</summary>
     static List<float> AlphasUntilGone(HitMarkerWorld w, HitMarker marker, int limit = 600)
     {
@@ -56,7 +54,7 @@ public class HitMarkerLifecycleTests
         Assert.InRange(alphas.Count, 280, 300);
         Assert.False(EngineObject.IsAlive(marker));
         Assert.Empty(w.Player.hitMarkers);
-        Assert.False(Threw(w.World.Ctx));
+        Assert.False(w.World.Threw);
     }
 
     [Fact]
@@ -116,7 +114,7 @@ public class HitMarkerLifecycleTests
         Assert.False(EngineObject.IsAlive(marker));
         Assert.True(alphas[^1] <= 0.1f, $"gone at alpha {alphas[^1]} after {alphas.Count} frames");
         Assert.InRange(alphas.Count, 70, 130);
-        Assert.False(Threw(w.World.Ctx));
+        Assert.False(w.World.Threw);
     }
 
     [Fact]

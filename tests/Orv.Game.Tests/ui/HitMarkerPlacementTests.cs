@@ -12,8 +12,6 @@ namespace Orv.Game.Tests.UI;
 /// </summary>
 public class HitMarkerPlacementTests
 {
-    static float Wrapped(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
-
     public static TheoryData<int, int, float, int, float, float> Places => new()
     {
         // screen width, height, bearing, circle radius (-1 the border), expected x, y
@@ -41,7 +39,7 @@ public class HitMarkerPlacementTests
         }
         var marker = w.HitFrom(bearing);
         Assert.Equal(radius > 0 ? radius : -1, marker.circleRadius);
-        Assert.Equal(0f, Wrapped(marker.angleBetweenEnemyAndPlayer - bearing), 0.01f);
+        Assert.Equal(0f, HitMarkerWorld.Wrapped(marker.angleBetweenEnemyAndPlayer - bearing), 0.01f);
         var place = HitMarkerWorld.Place(marker);
         Assert.Equal(x, place.X, 0.5f);
         Assert.Equal(y, place.Y, 0.5f);

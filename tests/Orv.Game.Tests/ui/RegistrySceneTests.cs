@@ -13,8 +13,6 @@ namespace Orv.Game.Tests.UI;
 /// </summary>
 public class RegistrySceneTests
 {
-    static bool Threw(EngineContext ctx) => ctx.Log.Lines.Any(l => l.Message.Contains(" threw "));
-
     [Fact]
     public void Creation_hides_the_hit_marker_templates_and_keeps_the_scene_controller_it_finds()
     {
@@ -42,7 +40,7 @@ public class RegistrySceneTests
         Assert.True(w.Ctx.Log.Contains("UI Manager was not be loaded."));
         Assert.Null(EngineObject.FindFirst<UIManager>());
         Assert.Null(w.Player.UIManager);
-        Assert.False(Threw(w.Ctx));
+        Assert.False(w.Threw);
     }
 
     [Fact]
@@ -52,14 +50,14 @@ public class RegistrySceneTests
         empty.Level!.useMinimap = true;
         empty.Level.CurrentCharacter = 0;
         empty.Frames(3);
-        Assert.False(Threw(empty.World.Ctx));
+        Assert.False(empty.World.Threw);
         empty.Level.useMinimap = false;
         empty.Frames(1);
         Assert.True(empty.Ui.CharacterUI.mapMask!.SceneObject.ActiveSelf);
 
         var level = new CharacterWorld();
         Assert.False(level.Hud.mapMask!.SceneObject.ActiveSelf);
-        Assert.False(Threw(level.Ctx));
+        Assert.False(level.Threw);
     }
 
     public static TheoryData<bool, bool, float, bool> MatchStates => new()
@@ -90,6 +88,6 @@ public class RegistrySceneTests
         c.PlayerHealth = health;
         w.Frames(1);
         Assert.Equal(!hidden, w.Ui.CharacterUI.mapMask.SceneObject.ActiveSelf);
-        Assert.False(Threw(w.World.Ctx));
+        Assert.False(w.World.Threw);
     }
 }
