@@ -44,10 +44,17 @@ internal static class Names
     /// or format character escaped (so it can neither end the line nor send terminal escapes), and cut to
     /// <paramref name="max"/> characters.
     /// </summary>
-    public static string Quote(string? text, int max = 80)
+    public static string Quote(string? text, int max = 80) => Escape(new StringBuilder(Math.Min(text?.Length ?? 0, max) + 2).Append('"'), text, max).Append('"').ToString();
+
+    /// <summary>
+    /// Text of the system's own that may hold line breaks (an exception with its stack, as the transport reports it)
+    /// as one log line: escaped like <see cref="Quote"/>, without the quotes.
+    /// </summary>
+    public static string OneLine(string? text, int max = 2000) => Escape(new StringBuilder(Math.Min(text?.Length ?? 0, max)), text, max).ToString();
+
+    private static StringBuilder Escape(StringBuilder builder, string? text, int max)
     {
         text ??= "";
-        var builder = new StringBuilder(Math.Min(text.Length, max) + 2).Append('"');
         for (var i = 0; i < text.Length; i++)
         {
             if (i == max)
@@ -69,7 +76,7 @@ internal static class Names
                     break;
             }
         }
-        return builder.Append('"').ToString();
+        return builder;
     }
 
     private static bool MustEscape(string text, int i)

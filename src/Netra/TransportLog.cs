@@ -18,9 +18,11 @@ internal static class TransportLog
         {
             var listeners = s_listeners;
             if (listeners.Length == 0) return;
-            string line;
-            try { line = "(transport) " + (args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args)); }
-            catch (FormatException) { line = "(transport) " + str; }
+            string text;
+            try { text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args); }
+            catch (FormatException) { text = str; }
+            // Its errors carry the exception with its stack: one entry stays one line, escapes and all.
+            var line = "(transport) " + Names.OneLine(text);
             foreach (var listener in listeners) listener(NetraLogLevel.Debug, line);
         }
     }
