@@ -12,8 +12,12 @@ public class ConnectionLimitTests
     [Fact]
     public void A_handshake_flood_fills_only_the_pending_pool_and_real_players_still_connect()
     {
+        // The server's clock stands still and the transport waits a minute for a silent peer, so neither the greeting
+        // time-out nor the transport's own closes the flood's handshakes however slowly the machine gets through the test.
         using var net = new TestNetwork(options =>
         {
+            options.Clock = new ManualClock();
+            options.DisconnectTimeoutMs = 60_000;
             options.MaxConnections = 12;
             options.MaxPendingHandshakes = 40;
             options.MaxSessionsPerAddress = 32;
@@ -36,12 +40,26 @@ public class ConnectionLimitTests
 
         // The transport's complaints about garbage from those half-open peers reach the log at debug level only.
         flood.SendGarbage(net.Port, seed: 3);
-        net.Until(() => { lock (net.ServerLog) return net.ServerLog.Any(line => line.StartsWith("Debug (transport)")); }, "the transport's debug lines");
-        lock (net.ServerLog)
-        {
-            Assert.DoesNotContain(net.ServerLog, line => line.Contains("(transport)") && !line.StartsWith("Debug"));
-            Assert.DoesNotContain(net.ServerLog, line => line.StartsWith("Error"));
-        }
+        net.Until(() => net.ServerLog.Any(line => line.StartsWith("Debug (transport)")), "the transport's debug lines");
+        var log = net.ServerLog;
+        Assert.DoesNotContain(log, line => line.Contains("(transport)") && !line.StartsWith("Debug"));
+        Assert.DoesNotContain(log, line => line.StartsWith("Error"));
+    }
+
+    [Fact]
+    public void A_transport_report_that_spans_lines_reaches_the_log_as_one_line()
+    {
+        using var net = new TestNetwork();
+        // The transport reports a failure of its receive thread with the exception and its stack; the marker tells
+        // this report from those of the other servers in the process, which every log hears.
+        var marker = "marker-" + Guid.NewGuid().ToString("N");
+        Exception failure;
+        try { throw new InvalidOperationException(marker + "\nsecond line\u001b[31m"); }
+        catch (InvalidOperationException exception) { failure = exception; }
+        NetDebug.Logger!.WriteNet(NetLogLevel.Error, "[NM] SocketReceiveThread error: {0}", failure);
+        var line = Assert.Single(net.ServerLog, entry => entry.Contains(marker));
+        Assert.StartsWith($"Debug (transport) [NM] SocketReceiveThread error: System.InvalidOperationException: {marker}\\nsecond line\\u001B[31m\\n   at ", line);
+        Assert.DoesNotContain(line, c => char.IsControl(c));
     }
 
     [Fact]
@@ -52,7 +70,9 @@ public class ConnectionLimitTests
         var player = net.Client("Player");
         using var idle = net.Raw(greet: false);
         clock.Advance(4);
-        Thread.Sleep(600);
+        // A sweep at 4 s, run here rather than waited for: the handshake is still pending, the player still there.
+        net.Server.Sweep();
+        Assert.Equal((1, 1), net.Server.ConnectionCounts);
         idle.Poll();
         Assert.False(idle.Disconnected);
         clock.Advance(2);
@@ -117,7 +137,8 @@ public class ConnectionLimitTests
         clock.Advance(11);
         net.Until(() => net.ServerLog.Any(line => line.Contains("more in the last")), "the summary");
         Assert.Contains("Warning Refused SetRoomProperties from 127.0.0.1: 297 more in the last 11 s", net.ServerLog);
-        Assert.True(net.ServerLog.Count < 40, string.Join("\n", net.ServerLog));
+        var own = net.OwnLog;
+        Assert.True(own.Length < 40, string.Join("\n", own));
     }
 
     [Fact]

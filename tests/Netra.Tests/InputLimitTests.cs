@@ -196,10 +196,10 @@ public class InputLimitTests
         raw.Send(new IncrementProperty { Key = "k" + forged, Delta = 1 });
         raw.Send(new SetNickname { Nickname = "n" + forged });
         raw.Send(new JoinRoom { Name = "j" + forged });
+        // The server serves a connection's packets in order and writes each line before its answer goes out, so once
+        // the last request is answered every line about these requests is in the log.
         net.Until(() => { raw.Poll(); return raw.Received.OfType<Refused>().Count() >= 2 && raw.Last<JoinRoomFailed>() is not null; }, "the refusals");
-        Thread.Sleep(100);
-        string[] lines;
-        lock (net.ServerLog) lines = net.ServerLog.ToArray();
+        var lines = net.ServerLog;
         Assert.All(lines, line => Assert.DoesNotContain(line, c => char.IsControl(c) || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format));
         Assert.Contains(lines, line => line.Contains("\"Tx\\n12:00:00 ERROR    forged line\\u001B[31m\\u202E\" is not a registered template"));
     }

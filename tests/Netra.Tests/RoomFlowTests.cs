@@ -33,7 +33,8 @@ public class RoomFlowTests
         Assert.Equal([1, 2, 3], third.Net.PlayerList.Select(player => player.ActorNumber));
         Assert.Contains("entered 2", host.Recorder.Lines);
         Assert.Contains("entered 3", second.Recorder.Lines);
-        Assert.Equal(3, watcher.Recorder.RoomRows.Last().PlayerCount);
+        // The lobby's rows travel on the watcher's own connection, which the settle of the players does not cover.
+        net.Until(() => watcher.Recorder.RoomRows.Last().PlayerCount == 3, "the listing of three players");
 
         host.Net.LeaveRoom();
         net.Until(() => host.Recorder.Lines[^1] == "connected" && host.Recorder.Count("left") == 1, "host back on the service");
@@ -55,7 +56,8 @@ public class RoomFlowTests
     [Fact]
     public void A_master_that_times_out_hands_over_and_its_objects_and_cache_go_for_all()
     {
-        using var net = new TestNetwork(options => (options.PingIntervalMs, options.DisconnectTimeoutMs) = (250, 1000));
+        // The time-out is the server's default: a shorter one could also drop the honest players of a starved test run.
+        using var net = new TestNetwork(options => options.PingIntervalMs = 250);
         using var raw = net.Raw();
         net.Seat(raw, new Protocol.CreateRoom { Name = "r", MaxPlayers = 4 });
         raw.Send(new Protocol.Instantiate { ViewId = 1001, Template = TestNetwork.Character });

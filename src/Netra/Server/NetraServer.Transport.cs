@@ -211,8 +211,11 @@ public sealed partial class NetraServer
                 if (packet.Buffer is not null) ArrayPool<byte>.Shared.Return(packet.Buffer);
     }
 
-    /// <summary>Four times a second: handshakes that took too long, the log's summaries, forgotten guessers.</summary>
-    private void Sweep()
+    /// <summary>
+    /// Four times a second: handshakes that took too long, the log's summaries, forgotten guessers. Tests on a clock
+    /// of their own call it at once after stepping the clock, rather than waiting for the timer.
+    /// </summary>
+    internal void Sweep()
     {
         lock (_gate)
         {

@@ -11,6 +11,7 @@ public sealed class TestNetwork : IDisposable
     public const string Character = "Character";
 
     private readonly List<TestClient> _clients = [];
+    private readonly List<string> _log = [];
 
     public TestNetwork(Action<NetraServerOptions>? configure = null, int port = 0)
     {
@@ -18,7 +19,7 @@ public sealed class TestNetwork : IDisposable
         {
             Rules = DefaultRules(),
             PasswordIterations = 1000,
-            Log = (level, message) => { lock (ServerLog) ServerLog.Add($"{level} {message}"); },
+            Log = (level, message) => { lock (_log) _log.Add($"{level} {message}"); },
         };
         configure?.Invoke(Options);
         Server = new NetraServer(Options);
@@ -27,7 +28,16 @@ public sealed class TestNetwork : IDisposable
 
     public NetraServerOptions Options { get; }
     public NetraServer Server { get; }
-    public List<string> ServerLog { get; } = [];
+
+    /// <summary>
+    /// The server's log so far, a copy taken under its lock: the server's threads write it while the test reads, and so
+    /// do the transports of every other test running in this process (the transport has one logger for all, see
+    /// <see cref="OwnLog"/>).
+    /// </summary>
+    public string[] ServerLog { get { lock (_log) return _log.ToArray(); } }
+
+    /// <summary>The log without the transport's lines, which may come from any server or client of the process.</summary>
+    public string[] OwnLog => ServerLog.Where(line => !line.StartsWith("Debug (transport)", StringComparison.Ordinal)).ToArray();
     public int Port => Server.Port;
     public string Address => $"127.0.0.1:{Port}";
 
