@@ -26,18 +26,11 @@ public class EmbeddedServerTests
             foreach (var copy in copies) copy.Context.RunFrame(1f / 60f);
             Thread.Sleep(1);
         }
-        void Until(Func<bool> condition)
-        {
-            for (var frame = 0; !condition(); frame++)
-            {
-                if (frame > 5000) throw new TimeoutException();
-                Step();
-            }
-        }
+        void Until(Func<bool> condition, string what) => Fixtures.Patience.Until(condition, Step, what);
 
         Assert.True(first.Do(first.Service.ConnectUsingSettings));
         Assert.True(second.Do(() => second.Service.ConnectToRegion("jp")));
-        Until(() => first.Client.IsConnected && second.Client.IsConnected);
+        Until(() => first.Client.IsConnected && second.Client.IsConnected, "both copies connected");
         Assert.NotNull(first.Service.HostedServer);
         Assert.Null(second.Service.HostedServer);
         Assert.Equal("jp", second.Client.CurrentRegion);
@@ -46,7 +39,7 @@ public class EmbeddedServerTests
         first.Do(first.Service.Dispose);
         Assert.False(second.Do(second.Service.ConnectUsingSettings));
         Assert.Null(second.Service.HostedServer);
-        Until(() => second.Client.State == NetraClientState.Disconnected);
+        Until(() => second.Client.State == NetraClientState.Disconnected, "the second copy disconnected");
         Assert.True(second.Context.Log.Contains("in use; joining the server another copy hosts"));
         second.Do(second.Service.Dispose);
     }

@@ -46,7 +46,9 @@ public class CaptureTests
         // Only the master clears the hard point's keys, and carries A's fill.
         room.World.Until(() => room.Seats.All(seat => seat.Room.ReadTeam(Room.HardPointOwner) == Teams.Null && seat.Room.ReadFloat(Room.HardPointValue) == 0f), "the hard point cleared");
         // The value follows the fill at most 10 times a second, so it lags by less than a tenth of a second of filling.
-        room.World.Step(10);
+        // The master's last write reaches the others after however long the loopback takes.
+        var written = room.Master.Manager.aCapture.WrittenValue;
+        room.World.Until(() => room.Seats.All(seat => seat.Room.ReadFloat(Room.AValue) == written), "the master's last value seen");
         Assert.All(room.Seats, seat => Assert.InRange(seat.Room.ReadFloat(Room.AValue), 0.1f - 0.01f - Eps, 0.1f));
         Assert.InRange(values.Count, 5, 11);
         Assert.All(room.Seats, seat => Assert.Equal(Teams.Null, seat.Room.ReadTeam(Room.AOwner)));

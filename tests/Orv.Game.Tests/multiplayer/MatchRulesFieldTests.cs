@@ -2,6 +2,7 @@ using Netra;
 using Orv.Content;
 using Orv.Content.Scenes;
 using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
 using Orv.Game.Tests.Platform;
 using Orv.Tests.Shared;
 using Taltrake.Orv.Scripts;
@@ -82,20 +83,27 @@ public class MatchRulesFieldTests
             foreach (var copy in copies) copy.Frame();
     }
 
-    private static int Run(List<Copy> copies, Func<bool> until, string what, int limit = 3000)
+    /// <summary>
+    /// Steps both copies until <paramref name="until"/> holds; returns the frames it took. What travels between the
+    /// copies arrives after a wall-clock delay that a loaded machine stretches over any number of frames, so the guard
+    /// is a generous time, never a count of frames.
+    /// </summary>
+    private static int Run(List<Copy> copies, Func<bool> until, string what)
     {
-        for (var frame = 0; ; frame++)
+        var frames = 0;
+        Patience.Until(until, () =>
         {
-            if (until()) return frame;
-            if (frame >= limit) throw new TimeoutException("Gave up waiting for: " + what);
             foreach (var copy in copies) copy.Frame();
+            frames++;
             Thread.Sleep(1);
-        }
+        }, what, seconds: 60);
+        return frames;
     }
 
     /// <summary>
     /// Frames from the first one at which <paramref name="from"/> holds to the first at which <paramref name="to"/> holds,
-    /// while <paramref name="drive"/> feeds the input every frame.
+    /// while <paramref name="drive"/> feeds the input every frame. Both ends are meant to be what one copy sees of its own
+    /// frames, so the count holds however late the other copy hears of it.
     /// </summary>
     private static int FramesFrom(List<Copy> copies, Func<bool> drive, Func<bool> from, Func<bool> to)
     {
@@ -107,8 +115,24 @@ public class MatchRulesFieldTests
             if (start is null && from()) start = frame;
             frame++;
             return start is not null && to();
-        }, "the step from start to end", limit: 2000);
+        }, "the step from start to end");
         return frame - 1 - start!.Value;
+    }
+
+    /// <summary>The master copy has completed the capture of A for the team: marked here, or already confirmed by the owner key.</summary>
+    private static bool MasterTook(Copy master, Teams team) =>
+        master.Driver.Manager!.aCapture.PendingTeam == team || Owner(master) == team;
+
+    /// <summary>
+    /// Waits until every copy shows the scores, then steps a further second and checks them again, so a late second
+    /// award would still show.
+    /// </summary>
+    private static void ScoresSettle(List<Copy> copies, int[] scores, string what)
+    {
+        int[] Of(Copy copy) => copy.Client.PlayerList.Select(player => player.CustomProperties.ReadInt(Player.MatchScore)).ToArray();
+        Run(copies, () => copies.All(copy => Of(copy).SequenceEqual(scores)), what);
+        Frames(copies, 60);
+        foreach (var copy in copies) Assert.Equal(scores, Of(copy));
     }
 
     private static Teams Owner(Copy copy) => copy.RoomTable.ReadTeam(Room.AOwner);
@@ -134,15 +158,15 @@ public class MatchRulesFieldTests
                 "two players, nobody in A, nothing filled");
             Assert.All(copies, copy => Assert.Equal(Teams.Null, Owner(copy)));
 
-            // Both walk in: two Red players take A 5 seconds after both stand in it.
+            // Both walk in: two Red players take A 5 seconds after both stand in it, counted on the master, whose fill it is.
             var frames = FramesFrom(copies, () => first.Walk(KeyCode.W, 2.3f) & second.Walk(KeyCode.W, 2.3f),
-                () => first.Client.PlayerList.All(player => player.CustomProperties.ReadBool(Player.InA)), () => copies.All(copy => Owner(copy) == Teams.Red));
+                () => first.Client.PlayerList.All(player => player.CustomProperties.ReadBool(Player.InA)), () => MasterTook(first, Teams.Red));
             Assert.InRange(frames, 285, 315);
+            Run(copies, () => copies.All(copy => Owner(copy) == Teams.Red), "A owned by Red everywhere");
             Run(copies, () => copies.All(copy => copy.Popups.Count > 0), "the popups");
-            Frames(copies, 60);
+            ScoresSettle(copies, [50, 50], "the capture's awards");
             foreach (var copy in copies)
             {
-                Assert.Equal([50, 50], copy.Client.PlayerList.Select(player => player.CustomProperties.ReadInt(Player.MatchScore)));
                 Assert.Equal(["+ 50 (Capture)"], copy.Popups);
                 Assert.Equal(TarnHelper.RedTeamColor, copy.Stats.A_ScreenTarget!.Color);
             }
@@ -153,33 +177,29 @@ public class MatchRulesFieldTests
             Run(copies, () => copies.All(copy => copy.Client.CurrentRoom!.GetPlayer(second.Actor)!.CustomProperties.ReadTeam(Player.Team) == Teams.Blue),
                 "the second player Blue");
             Run(copies, () => first.Walk(KeyCode.S, 3.8f) & second.Walk(KeyCode.S, 3.1f), "both out of A");
-            var fillAtEntry = new List<float>();
-            frames = FramesFrom(copies, () =>
+            // Blue's progress starts from 0, not from what is left of Red's: each copy shows that in the first frame it
+            // sees the second player inside.
+            var fillAtEntry = new Dictionary<Copy, float>();
+            bool WalkInAndNote()
+            {
+                second.Walk(KeyCode.W, 2.3f);
+                foreach (var copy in copies)
                 {
-                    second.Walk(KeyCode.W, 2.3f);
-                    var seen = copies.All(copy => copy.Client.CurrentRoom!.GetPlayer(second.Actor)!.CustomProperties.ReadBool(Player.InA));
-                    if (seen && fillAtEntry.Count == 0)
-                    {
-                        // Blue's progress starts from 0, not from what is left of Red's.
-                        foreach (var copy in copies)
-                        {
-                            Assert.Equal((Teams.Blue, TarnHelper.BlueTeamColor), (copy.Driver.Manager!.aLastCapturedTeam, copy.Stats.A_CurrentFill!.Color));
-                            fillAtEntry.Add(copy.Stats.A_CurrentFill.FillAmount);
-                        }
-                    }
-                    return true;
-                },
-                () => fillAtEntry.Count > 0, () => copies.All(copy => Owner(copy) == Teams.Blue));
-            Assert.All(fillAtEntry, fill => Assert.InRange(fill, 0f, 0.01f));
+                    if (fillAtEntry.ContainsKey(copy) || !copy.Client.CurrentRoom!.GetPlayer(second.Actor)!.CustomProperties.ReadBool(Player.InA)) continue;
+                    Assert.Equal((Teams.Blue, TarnHelper.BlueTeamColor), (copy.Driver.Manager!.aLastCapturedTeam, copy.Stats.A_CurrentFill!.Color));
+                    fillAtEntry[copy] = copy.Stats.A_CurrentFill.FillAmount;
+                }
+                return true;
+            }
+            frames = FramesFrom(copies, WalkInAndNote,
+                () => first.Client.CurrentRoom!.GetPlayer(second.Actor)!.CustomProperties.ReadBool(Player.InA), () => MasterTook(first, Teams.Blue));
             // One player alone takes 10 seconds.
             Assert.InRange(frames, 585, 615);
+            Run(copies, () => WalkInAndNote() && fillAtEntry.Count == copies.Count && copies.All(copy => Owner(copy) == Teams.Blue), "A owned by Blue everywhere");
+            Assert.All(fillAtEntry.Values, fill => Assert.InRange(fill, 0f, 0.01f));
             Run(copies, () => second.Popups.Count == 2, "the second popup");
-            Frames(copies, 60);
-            foreach (var copy in copies)
-            {
-                Assert.Equal(TarnHelper.BlueTeamColor, copy.Stats.A_ScreenTarget!.Color);
-                Assert.Equal([50, 150], copy.Client.PlayerList.Select(player => player.CustomProperties.ReadInt(Player.MatchScore)));
-            }
+            ScoresSettle(copies, [50, 150], "the second capture's award");
+            foreach (var copy in copies) Assert.Equal(TarnHelper.BlueTeamColor, copy.Stats.A_ScreenTarget!.Color);
             Assert.Equal(["+ 50 (Capture)"], first.Popups);
             Assert.Equal(["+ 50 (Capture)", "+ 100 (Capture)"], second.Popups);
         }

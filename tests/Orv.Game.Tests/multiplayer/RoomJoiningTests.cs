@@ -11,6 +11,12 @@ namespace Orv.Game.Tests.multiplayer;
 /// <summary>Joining rooms from the lobby: at random, by name with the password the server checks, and what a joiner writes.</summary>
 public class RoomJoiningTests
 {
+    /// <summary>A server clock the test steps by hand.</summary>
+    private sealed class SteppedClock : INetraClock
+    {
+        public double Now { get; set; } = 100;
+    }
+
     /// <summary>A room of the lobby's mode at <paramref name="mode"/> (its content list), as another copy of the game makes it.</summary>
     private static NetraRoomOptions Options(LobbySeat seat, int mode, string gameName, int map = 0, byte capacity = 0) => seat.Do(() =>
     {
@@ -43,12 +49,13 @@ public class RoomJoiningTests
             // The lobby still lists one free place when a third client takes it.
             var late = world.Client("Late");
             late.JoinRoom("theirs");
-            while (!late.InRoom)
+            // Only those two are pumped, so the seat's list still shows the room as it was.
+            Patience.Until(() => late.InRoom, () =>
             {
                 late.Service();
                 other!.Service();
                 Thread.Sleep(1);
-            }
+            }, "the late client in the room");
         }
 
         seat.Do(seat.Lobby!.RandomRoomClick);
@@ -71,8 +78,10 @@ public class RoomJoiningTests
     [Fact]
     public void The_server_checks_the_typed_password_and_the_field_keeps_none()
     {
+        var clock = new SteppedClock();
         using var world = new LobbyWorld(options =>
         {
+            options.Clock = clock;
             options.WrongPasswordBurst = 2;
             options.WrongPasswordRefillSeconds = 1;
         });
@@ -106,7 +115,8 @@ public class RoomJoiningTests
             Assert.Equal(("", ""), (field.Text, seat.Client.RoomPassword));
         }
 
-        Thread.Sleep(1100);
+        // The server's clock steps past the refill of one more try.
+        clock.Now += 1.1;
         world.Type(seat, field, "1234");
         world.Click(seat, seat.RoomsMenu.JoinButton!);
         world.Until(() => seat.Client.InRoom && seat.Scene == "Depot", "the player in the room");
