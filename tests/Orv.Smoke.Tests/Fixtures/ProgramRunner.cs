@@ -7,6 +7,13 @@ public static class ProgramRunner
 {
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
+    /// <summary>
+    /// How long a run may take before it counts as hung. Only a guard: a counted run's picture does not depend on the
+    /// machine's speed, but starting the runtime, building the content and drawing in software take minutes rather than
+    /// seconds when the other test projects and builds share the machine.
+    /// </summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
