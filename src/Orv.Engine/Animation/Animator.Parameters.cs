@@ -148,9 +148,15 @@ public sealed partial class Animator
         if (i >= 0) _bools[i] = false;
     }
 
-    /// <summary>Float value for blend trees and speed multipliers; missing names read 0 with one warning.</summary>
+    /// <summary>
+    /// Float value for blend trees and speed multipliers; a bool (or trigger) reads 0 or 1, so a blend tree can
+    /// choose between two motions by a flag. Missing names read 0 with one warning.
+    /// </summary>
     Func<string, float> FloatReader => _floatReader ??= name =>
     {
+        EnsureRuntime();
+        var flag = _graph is null ? -1 : _graph.IndexOfParameter(name);
+        if (flag >= 0 && _graph!.Parameters[flag].Type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger) return _bools[flag] ? 1f : 0f;
         var i = Index(name, AnimatorParameterType.Float);
         return i < 0 ? 0f : _floats[i];
     };

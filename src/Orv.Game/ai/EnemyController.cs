@@ -14,8 +14,21 @@ public class EnemyController : Behaviour
     public List<AIHelper.EnemyAttack> Attacks = new() { new AIHelper.EnemyAttack() };
     public List<BodyPartCollider> allBodyColliders = new();
     public float headMultiplier = 1, bodyMultiplier = 1, handsMultiplier = 1, legsMultiplier = 1;
+    public float EnemyHealth = 100;
+    /// <summary>Textures of the blood that shots leave on the enemy; the last entry of two or more is never drawn.</summary>
+    public List<Texture?> BloodHoles = new();
     public bool InSmoke;
+    public bool inGrass;
     public bool IKnowWherePlayerIs;
+
+    /// <summary>The alert value of the last weapon shot that hit the enemy, 0 before any.</summary>
+    public float lastShotAlert;
+
+    /// <summary>Plays the enemy's hit reaction. A no-op until the enemy's own code fills it.</summary>
+    public virtual void PlayDamageAnimation() { }
+
+    /// <summary>A weapon shot hit the enemy, with the alert value of the shot; recorded until the enemy's own code reacts to it.</summary>
+    public virtual void GetShotFromWeapon(float value) => lastShotAlert = value;
 
     /// <summary>Damage of the enemy's first attack, or 0 for an enemy without attacks.</summary>
     public float FirstAttackDamage => Attacks.Count > 0 ? Attacks[0].Damage : 0f;

@@ -23,4 +23,16 @@ public class CharacterSync : Behaviour
 
     /// <summary>Tells the other clients that the held weapon entered or left aim. A no-op until the online code fills it.</summary>
     public virtual void Aim() { }
+
+    /// <summary>
+    /// Shows the victim's own client a damage marker toward the shooter whose network view is <paramref name="viewId"/>;
+    /// raised on the shooter's copy of the victim. A no-op until the online code fills it.
+    /// </summary>
+    public virtual void CreateHitMark(int viewId) { }
+
+    /// <summary>Tells the other clients that a melee strike with the weapon began or ended, with its clip indices. A no-op until the online code fills it.</summary>
+    public virtual void MeleeAttack(bool value, int animationIndex, int crouchAnimationIndex) { }
+
+    /// <summary>Tells the other clients that a hand grenade is thrown, with the whole body or the upper body. A no-op until the online code fills it.</summary>
+    public virtual void ThrowGrenade(bool fullBody) { }
 }
