@@ -23,6 +23,7 @@ public static class ContentBoot
         Characters.HumanoidTemplate.Register(ctx);
         Scenes.AnimationSandboxScene.Register(ctx);
         Scenes.PhysicsSandboxScene.Register(ctx);
+        Effects.ShotEffects.Register(ctx);
         Templates.Weapons.WeaponTemplates.Register(ctx);
         Scenes.WeaponRackScene.Register(ctx);
         Scenes.ArmouryScene.Register(ctx);
@@ -33,5 +34,6 @@ public static class ContentBoot
         Scenes.WeaponHandlingScene.Register(ctx);
         Scenes.RoomsTestScene.Register(ctx);
         Scenes.HitMarkerTestScene.Register(ctx);
+        Scenes.WeaponRangeScene.Register(ctx);
     }
 }

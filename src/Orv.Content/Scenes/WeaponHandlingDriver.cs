@@ -19,6 +19,9 @@ public sealed class WeaponHandlingDriver : Behaviour
     public string StartWeapon = RifleTemplate.Name;
     public bool AimAtStart = true;
 
+    /// <summary>Whether the caption of keys and weapon state is drawn (a scene with its own overlay turns it off).</summary>
+    public bool ShowCaption = true;
+
     public Controller? Player;
     public InventoryManager? Inventory;
 
@@ -46,7 +49,10 @@ public sealed class WeaponHandlingDriver : Behaviour
         }
     }
 
-    protected override void OnLateUpdate() => WeaponDisplay.Caption(CaptionLines(), 16f);
+    protected override void OnLateUpdate()
+    {
+        if (ShowCaption) WeaponDisplay.Caption(CaptionLines(), 16f);
+    }
 
     /// <summary>Finds the controlled Soldier and his inventory; false while he is not there yet.</summary>
     bool Find()

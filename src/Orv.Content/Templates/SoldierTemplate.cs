@@ -59,6 +59,9 @@ public static class SoldierTemplate
         controller.blipMultiplayerTexture = UI.HudTextures.Blip(new Color(1f, 0.3f, 0.2f));
         controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
         controller.CharacterName = Name;
+        // Shots hurt the head twice as much as the body, the limbs less.
+        (controller.headMultiplier, controller.bodyMultiplier, controller.handsMultiplier, controller.legsMultiplier) = (2f, 1f, 0.6f, 0.75f);
+        controller.BloodHoles = Effects.ShotEffects.BloodHoles();
         SoldierLocomotion.Configure(controller);
         // The inventory comes after the controller: it takes its first weapon once the controller has set up its clips.
         AddInventory(ctx, root, clips);
@@ -80,6 +83,7 @@ public static class SoldierTemplate
         var inventory = root.AddComponent<InventoryManager>();
         // The grenade trajectory line and the bullet tracers are drawn in plain white, unlit.
         inventory.trailMaterial = new Material("Trail", Color.White) { Lit = false };
+        inventory.BloodProjector = Effects.ShotEffects.Get(Effects.ShotEffects.BloodDecal)?.SceneObject.GetComponent<Decal>();
         inventory.HasFistAttack = true;
         inventory.FistIcon = UI.HudTextures.Fist();
         inventory.HandsIdle = clips.HandsIdle;

@@ -152,6 +152,7 @@ public sealed class WeaponModel
         Weapon.CurrentWeaponInfo = Weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
         WeaponClips.Apply(this, hold, clips, reload);
         Sounds.WeaponSounds.Apply(Weapon, clips);
+        WeaponAttackEffects.Apply(Weapon);
         Weapon.projectSettings = Settings.DefaultProjectSettings.Asset;
         return Root;
     }

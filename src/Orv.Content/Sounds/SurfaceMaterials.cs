@@ -1,0 +1,28 @@
+using Orv.Content.Effects;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Sounds;
+
+/// <summary>
+/// The surface settings of the levels: how concrete, metal and wood sound underfoot, what a bullet throws up from
+/// them (grey dust, yellow sparks, brown splinters), the hole it leaves and the sound of the hit. A scene makes each
+/// once and gives it to every surface of that stuff.
+/// </summary>
+public static class SurfaceMaterials
+{
+    public static SurfaceParameters Concrete() => Make("Concrete", FootstepSounds.Concrete(), ShotEffects.ConcreteDust, ShotEffects.ConcreteHole, ImpactSounds.ConcreteThud());
+
+    public static SurfaceParameters Metal() => Make("Metal", FootstepSounds.Metal(), ShotEffects.MetalSparks, ShotEffects.MetalHole, ImpactSounds.MetalPing());
+
+    public static SurfaceParameters Wood() => Make("Wood", FootstepSounds.Concrete(), ShotEffects.WoodSplinters, ShotEffects.WoodHole, ImpactSounds.WoodKnock());
+
+    static SurfaceParameters Make(string name, SurfaceParameters.FootstepSounds steps, string sparks, string hole, AudioClip hit)
+    {
+        var p = FootstepSounds.Parameters(name, steps);
+        p.Sparks = ShotEffects.Get(sparks);
+        p.Hit = ShotEffects.Get(hole);
+        p.HitAudio = hit;
+        return p;
+    }
+}
