@@ -132,9 +132,11 @@ public sealed class WeaponRangeTargets : Behaviour
 
         foreach (var zone in zones)
         {
-            var count = zone.Transform.ChildCount;
+            var count = 0;
+            foreach (var child in zone.Transform.Children)
+                if (EngineObject.IsAlive(child.SceneObject.GetComponent<Decal>())) count++;
             t.Marks.TryGetValue(zone.Transform, out var before);
-            if (count > before) t.LastZone = zone.bodyPart + " " + zone.SceneObject.Name;
+            if (count > before) t.LastZone = zone.SceneObject.Name;
             t.Marks[zone.Transform] = count;
         }
         if (health < t.Health) t.LastDamage = t.Health - health;
@@ -144,7 +146,8 @@ public sealed class WeaponRangeTargets : Behaviour
     /// <summary>A label with the name and health over each target, where the camera sees it.</summary>
     void Labels()
     {
-        var camera = Camera.Main;
+        if (!WeaponDisplay.FindSoldier(out var player, out _) || !EngineObject.IsAlive(player.CameraController)) return;
+        var camera = player.CameraController.Camera;
         if (!EngineObject.IsAlive(camera)) return;
         var overlay = EngineContext.Current.Overlay;
         foreach (var t in Targets)

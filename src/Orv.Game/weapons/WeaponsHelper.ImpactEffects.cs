@@ -25,7 +25,8 @@ public static partial class WeaponsHelper
     /// </summary>
     public static void CreateBlood(Decal BloodProjector, Vector3 Position, Quaternion Rotation, Transform? Parent, IReadOnlyList<Texture?> BloodHoles)
     {
-        var copy = EngineObject.Instantiate(BloodProjector, Position, Rotation, Parent);
+        var copy = EngineObject.Instantiate(BloodProjector, Position, Rotation, MarkParent(Parent));
+        KeepOwnSize(copy.Transform);
         copy.SceneObject.HiddenInHierarchy = true;
         if (BloodHoles.Count == 0) return;
         var texture = BloodHoles[BloodHoles.Count == 1 ? 0 : Random.Range(0, BloodHoles.Count - 1)];
@@ -39,7 +40,8 @@ public static partial class WeaponsHelper
     /// </summary>
     public static Transform CreateSparks(Surface surface, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var copy = EngineObject.Instantiate(surface.Sparks!.SceneObject, position, rotation, parent);
+        var copy = EngineObject.Instantiate(surface.Sparks!.SceneObject, position, rotation, MarkParent(parent));
+        KeepOwnSize(copy.Transform);
         copy.HiddenInHierarchy = true;
         if (EngineObject.IsAlive(surface.HitAudio) && EngineObject.IsAlive(parent))
         {
@@ -57,8 +59,32 @@ public static partial class WeaponsHelper
     /// <summary>A copy of the surface's bullet hole at the pose under <paramref name="parent"/>, hidden from the hierarchy.</summary>
     public static void CreateHitPoint(Surface surface, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var copy = EngineObject.Instantiate(surface.Hit!.SceneObject, position, rotation, parent);
+        var copy = EngineObject.Instantiate(surface.Hit!.SceneObject, position, rotation, MarkParent(parent));
+        KeepOwnSize(copy.Transform);
         copy.HiddenInHierarchy = true;
+    }
+
+    /// <summary>
+    /// The object a mark is carried by: the one hit, so the mark moves with it, unless that object is stretched
+    /// unevenly (a wall or floor block scaled to its size), which would stretch the mark; such blocks stand still, so
+    /// the mark stays in the world there.
+    /// </summary>
+    static Transform? MarkParent(Transform? parent)
+    {
+        if (!EngineObject.IsAlive(parent)) return null;
+        var s = parent.LossyScale;
+        var min = MathF.Min(MathF.Abs(s.X), MathF.Min(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var max = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return min > 0.0001f && max / min < 1.01f ? parent : null;
+    }
+
+    /// <summary>Undoes an evenly scaled parent's scale, so a mark is as large as its template says.</summary>
+    static void KeepOwnSize(Transform mark)
+    {
+        var parent = mark.Parent;
+        if (!EngineObject.IsAlive(parent)) return;
+        var s = MathF.Abs(parent.LossyScale.X);
+        if (s > 0.0001f) mark.LocalScale = mark.LocalScale / s;
     }
 
     /// <summary>A tracer named "Tracer" from the muzzle's pose toward <paramref name="DirectionPoint"/>.</summary>
