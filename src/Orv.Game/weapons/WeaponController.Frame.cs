@@ -34,7 +34,10 @@ public partial class WeaponController
 
         MoveWallProbe(c);
 
-        if (CurrentAttack is { } attack) currentNoiseRadius = c.noiseRadius * attack.attackNoiseRadiusMultiplier;
+        // The attack's noise is measured from the movement noise, which the character holds while an upper layer
+        // attacks; taken from it during the attack it would feed on itself and grow without end.
+        if (CurrentAttack is { } attack && !InState(1, "Attack") && !InState(2, "Attack"))
+            currentNoiseRadius = c.noiseRadius * attack.attackNoiseRadiusMultiplier;
         WeaponsHelper.MinigunBarrelRotation(this);
 
         rateOfAttackTimer += Time.Delta;
