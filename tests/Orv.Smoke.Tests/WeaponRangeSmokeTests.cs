@@ -6,7 +6,7 @@ namespace Orv.Smoke.Tests;
 [Collection("Window")]
 public sealed class WeaponRangeSmokeTests : IDisposable
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    static readonly TimeSpan Timeout = ProgramRunner.Timeout;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "orv-smoke-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
