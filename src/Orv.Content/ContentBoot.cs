@@ -35,5 +35,9 @@ public static class ContentBoot
         Scenes.RoomsTestScene.Register(ctx);
         Scenes.HitMarkerTestScene.Register(ctx);
         Scenes.WeaponRangeScene.Register(ctx);
+        Templates.RangerTemplate.Register(ctx);
+        Templates.TrainingDummyTemplate.Register(ctx);
+        Scenes.SinglePlayerTestScene.Register(ctx);
+        Scenes.PlaceholderScenes.Register(ctx);
     }
 }

@@ -41,8 +41,9 @@ public static class Program
             return 2;
         }
 
-        // The stored graphics level applies before the window opens: anti-aliasing is fixed at opening.
-        if (Preferences.HasKey("GraphicIndex")) Quality.SetLevel(Preferences.GetInt("GraphicIndex"));
+        // The stored graphics level applies before the window opens: anti-aliasing is fixed at opening. The engine
+        // keeps the level within its list; a stored value of the wrong kind is reported and leaves the level alone.
+        if (GameManager.StoredGraphicIndex(out var graphics)) Quality.SetLevel(graphics);
 
         using var host = new DesktopHost(ctx, new DesktopOptions
         {

@@ -25,19 +25,26 @@ public static class SoldierTemplate
     /// <summary>The slot of the fist entry; the weapons go in the slots <see cref="WeaponTemplates.Carried"/> gives them.</summary>
     public const int FistSlot = 0;
 
-    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, () => Build(ctx));
+    /// <summary>The Soldier's colour on the minimap.</summary>
+    public static readonly Color BlipColor = new(0.2f, 0.8f, 1f);
 
-    static SceneObject Build(EngineContext ctx)
+    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, () => Build(ctx, Name, Look, BlipColor, WeaponTemplates.Carried));
+
+    /// <summary>
+    /// A player character built like the Soldier: its name, its look, its colour on the minimap and the weapons
+    /// it carries besides its fists, each in its inventory slot.
+    /// </summary>
+    internal static SceneObject Build(EngineContext ctx, string name, HumanoidLook look, Color blip, IEnumerable<(string Name, int Slot)> loadout)
     {
-        var root = new SceneObject(Name);
-        var bones = HumanoidBody.Build(root.Transform, Look);
+        var root = new SceneObject(name);
+        var bones = HumanoidBody.Build(root.Transform, look);
         var parts = SoldierRagdoll.AddHitZones(bones);
 
         var head = bones[(int)HumanBone.Head].SceneObject;
         head.SetLayerRecursively(Layers.Head);
 
         var animator = root.AddComponent<Animator>();
-        animator.Skeleton = Skeleton.FromBoneNames(root.Transform, Name);
+        animator.Skeleton = Skeleton.FromBoneNames(root.Transform, name);
         var clips = new SoldierClips();
         var animation = SoldierAnimation.Controller(clips);
         animator.Controller = animation;
@@ -55,16 +62,16 @@ public static class SoldierTemplate
             Hips = bones[(int)HumanBone.Hips],
             Chest = bones[(int)HumanBone.Chest],
         };
-        controller.blipMainTexture = UI.HudTextures.Blip(new Color(0.2f, 0.8f, 1f));
+        controller.blipMainTexture = UI.HudTextures.Blip(blip);
         controller.blipMultiplayerTexture = UI.HudTextures.Blip(new Color(1f, 0.3f, 0.2f));
         controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
-        controller.CharacterName = Name;
+        controller.CharacterName = name;
         // Shots hurt the head twice as much as the body, the limbs less.
         (controller.headMultiplier, controller.bodyMultiplier, controller.handsMultiplier, controller.legsMultiplier) = (2f, 1f, 0.6f, 0.75f);
         controller.BloodHoles = Effects.ShotEffects.BloodHoles();
         SoldierLocomotion.Configure(controller);
         // The inventory comes after the controller: it takes its first weapon once the controller has set up its clips.
-        AddInventory(ctx, root, clips);
+        AddInventory(ctx, root, clips, loadout);
 
         controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;
         var feet = new SceneObject("FeetAudioSource", root.Transform);
@@ -78,7 +85,7 @@ public static class SoldierTemplate
         return root;
     }
 
-    static void AddInventory(EngineContext ctx, SceneObject root, SoldierClips clips)
+    static void AddInventory(EngineContext ctx, SceneObject root, SoldierClips clips, IEnumerable<(string Name, int Slot)> loadout)
     {
         var inventory = root.AddComponent<InventoryManager>();
         // The grenade trajectory line and the bullet tracers are drawn in plain white, unlit.
@@ -91,7 +98,7 @@ public static class SoldierTemplate
         inventory.HandsRun = clips.HandsRun;
         foreach (var slot in inventory.slots) slot.weaponSlotInInspector.Clear();
         inventory.slots[FistSlot].weaponSlotInInspector.Add(new WeaponsHelper.WeaponSlotInInventory { fistAttack = true });
-        foreach (var (name, slot) in WeaponTemplates.Carried)
+        foreach (var (name, slot) in loadout)
             inventory.slots[slot].weaponSlotInInspector.Add(new WeaponsHelper.WeaponSlotInInventory { weapon = ctx.Templates.Get(name) });
     }
 

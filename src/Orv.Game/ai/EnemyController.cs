@@ -20,6 +20,13 @@ public class EnemyController : Behaviour
     public bool InSmoke;
     public bool inGrass;
     public bool IKnowWherePlayerIs;
+    /// <summary>
+    /// The entry of the level controller's enemy table that spawned this enemy, reported at its death so that the
+    /// entry can refill; -1 for an enemy placed in the scene or made otherwise.
+    /// </summary>
+    public int indexInGameManager = -1;
+    /// <summary>The patrol path the enemy walks, given by the spawning entry.</summary>
+    public MovementBehavior? Behaviour;
 
     /// <summary>The alert value of the last weapon shot that hit the enemy, 0 before any.</summary>
     public float lastShotAlert;
