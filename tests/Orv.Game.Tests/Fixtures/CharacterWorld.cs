@@ -62,6 +62,20 @@ public sealed class CharacterWorld
         return o.GetComponent<Controller>()!;
     }
 
+    /// <summary>
+    /// A Soldier that the level controller does not watch, made the controlled character in place of the scene's
+    /// own: its death runs the character's whole death sequence instead of ending the level.
+    /// </summary>
+    public Controller UnwatchedPlayer()
+    {
+        var scenePlayer = Player;
+        var c = SpawnSoldier(scenePlayer.Transform.Position + new Vector3(2, 0, 0));
+        scenePlayer.ActiveCharacter = false;
+        c.ActiveCharacter = true;
+        Frames();
+        return c;
+    }
+
     /// <summary>Puts a contact of the given kind from <paramref name="attacker"/> on the victim's hit zone i for this frame.</summary>
     public static BodyPartCollider Touch(Controller victim, int zone, Controller attacker, string kind)
     {

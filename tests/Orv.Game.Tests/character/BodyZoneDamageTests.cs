@@ -83,7 +83,9 @@ public class BodyZoneDamageTests
     [Fact]
     public void The_killing_contact_records_the_attacker_once_and_hits_after_death_score_nothing()
     {
-        var (w, victim, attacker) = Setup();
+        var (w, _, attacker) = Setup();
+        // The level would end at this death: the victim is one the level does not watch.
+        var victim = w.UnwatchedPlayer();
         attacker.CharacterName = "Attacker";
         victim.PlayerHealth = 15;
         var zone = CharacterWorld.Touch(victim, 2, attacker, "Melee");

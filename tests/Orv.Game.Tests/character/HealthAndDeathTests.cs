@@ -47,7 +47,8 @@ public class HealthAndDeathTests
     public void Death_comes_once_at_exactly_zero_the_kill_is_recorded_once_and_the_ragdoll_drops()
     {
         var w = new CharacterWorld();
-        var c = w.Player;
+        // The scene's own character would end the level at its death; this one is not watched by the level.
+        var c = w.UnwatchedPlayer();
         c.Damage(60, "First", null, false);
         w.Frames();
         Assert.True(c.Enabled);
@@ -123,7 +124,7 @@ public class HealthAndDeathTests
     public void At_death_every_enemy_forgets_the_character_and_the_camera_rig_stops()
     {
         var w = new CharacterWorld();
-        var c = w.Player;
+        var c = w.UnwatchedPlayer();
         var enemies = Enumerable.Range(0, 2).Select(i => new SceneObject($"Enemy {i}").AddComponent<EnemyController>()).ToList();
         foreach (var e in enemies) e.Players.Add(new EnemyController.PlayerRecord { player = c });
         w.Frames();

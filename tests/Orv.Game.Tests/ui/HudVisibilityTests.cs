@@ -34,11 +34,12 @@ public class HudVisibilityTests
     public void A_death_with_the_wheel_open_leaves_it_closed_when_the_next_hud_shows()
     {
         var w = new CharacterWorld();
+        var player = w.UnwatchedPlayer();
         var hud = w.Hud;
         Helper.EnableAllParents(hud.Inventory.MainObject);
-        w.Player.Damage(200, "Test", null, false);
+        player.Damage(200, "Test", null, false);
         w.Frames(2);
-        Assert.False(w.Player.Enabled);
+        Assert.False(player.Enabled);
         Assert.False(hud.Inventory.MainObject!.ActiveInHierarchy);
 
         hud.ActivateAll();
