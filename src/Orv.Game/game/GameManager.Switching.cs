@@ -84,10 +84,9 @@ public partial class GameManager
         var from = IsAlive(controllers[LastCharacter]) ? controllers[LastCharacter] : to;
         var previous = RigCamera(LastCharacter) ?? camera;
         var d = Vector3.Distance(from.Transform.Position, to.Transform.Position);
-        var high = to.Transform.Position.Y + d / 3f;
         var dt = Time.Delta;
 
-        if (!(d > LongPathDistance && previous.Position.Y < high && target.Position.Y < high))
+        if (!TakesLongPath(from.Transform.Position, to.Transform.Position, previous.Position.Y, target.Position.Y))
         {
             camera.Position = Helper.MoveObjInNewPosition(camera.Position, target.Position, 5 * dt);
             camera.Rotation = Turn(camera.Rotation, target.Rotation, 2.5f * dt);
@@ -122,6 +121,17 @@ public partial class GameManager
         if (hud is not null && IsAlive(hud.crosshairMainObject) && to.TypeOfCamera != CharacterHelper.CameraType.ThirdPerson)
             hud.crosshairMainObject.SceneObject.SetActive(true);
         return Arrived(camera, target);
+    }
+
+    /// <summary>
+    /// The high path between characters more than <see cref="LongPathDistance"/> apart whose cameras both lie below
+    /// the height over the new character's root of a third of their distance; else the straight one.
+    /// </summary>
+    public static bool TakesLongPath(Vector3 fromRoot, Vector3 toRoot, float fromCameraY, float toCameraY)
+    {
+        var d = Vector3.Distance(fromRoot, toRoot);
+        var high = toRoot.Y + d / 3f;
+        return d > LongPathDistance && fromCameraY < high && toCameraY < high;
     }
 
     static Quaternion Turn(Quaternion from, Quaternion to, float t) => Quaternion.Normalize(Quaternion.Slerp(from, to, Maths.Clamp01(t)));
