@@ -1,0 +1,87 @@
+using Orv.Content.Scenes;
+using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
+using Taltrake.Orv.Scripts;
+using Xunit;
+
+namespace Orv.Game.Tests.Content;
+
+public class SinglePlayerTestSceneTests
+{
+    static int Dummies => EngineObject.FindAll<EnemyController>().Count;
+
+    /// <summary>Runs frames until the running switch ends; whether the long path's first leg was seen, or null after 10 s.</summary>
+    static bool? Fly(CharacterWorld w, GameManager level)
+    {
+        var high = false;
+        for (var i = 0; i < 600; i++)
+        {
+            w.Frames();
+            high |= level.cameraFlyingStep1;
+            if (!level.switchingCamera) return high;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void Dummies_come_and_refill_the_characters_switch_along_both_paths_and_the_game_pauses()
+    {
+        var w = new CharacterWorld(SinglePlayerTestScene.Name);
+        var level = EngineObject.FindFirst<GameManager>()!;
+        Assert.Equal(new[] { "Soldier", "Ranger", "Soldier" }, level.controllers.Select(c => c.CharacterName));
+        Assert.Equal(0, w.Ctx.Log.Lines.Count(l => l.Level == LogLevel.Error));
+
+        w.Frames(10 * 60);
+        Assert.Equal(3, Dummies);
+        Assert.All(EngineObject.FindAll<EnemyController>(), d => Assert.Equal(0, d.indexInGameManager));
+
+        var before = EngineObject.FindAll<EnemyController>().ToList();
+        w.Tap(KeyCode.K);
+        Assert.Single(before, d => !EngineObject.IsAlive(d));
+        w.Frames(2 * 60);
+        var after = EngineObject.FindAll<EnemyController>();
+        Assert.Equal(3, after.Count);
+        Assert.Single(after, d => !before.Contains(d));
+
+        // A to B is 30 units: the high path; B to C is 20: straight.
+        w.Tap(KeyCode.T);
+        Assert.True(Fly(w, level));
+        Assert.Equal("Ranger", w.Player.CharacterName);
+        w.Tap(KeyCode.T);
+        Assert.False(Fly(w, level));
+        Assert.Same(level.controllers[2], w.Player);
+
+        var at = w.Player.Transform.Position;
+        w.Input.Press(KeyCode.W);
+        w.Frames(60);
+        w.Input.Release(KeyCode.W);
+        Assert.True(System.Numerics.Vector3.Distance(at, w.Player.Transform.Position) > 0.5f);
+
+        w.Tap(KeyCode.Escape);
+        Assert.True(level.isPause);
+        Assert.Equal(0f, Time.Scale);
+        w.Tap(KeyCode.Escape);
+        Assert.False(level.isPause);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void The_menu_and_result_scenes_lead_where_their_buttons_say()
+    {
+        var w = new CharacterWorld("IntroMenu");
+        var menu = EngineObject.FindFirst<PlaceholderMenu>()!;
+        Assert.Equal(new[] { "SinglePlayerTest", "Playground" }, menu.Targets.Select(t => t.Scene));
+        foreach (var scene in new[] { "WinScene", "LoseScene", "LoseSurvScene" })
+        {
+            w.Ctx.Scenes.Load(scene);
+            w.Frames(2);
+            Assert.Equal(scene, Scenes.ActiveName);
+            var targets = EngineObject.FindFirst<PlaceholderMenu>()!.Targets;
+            Assert.Equal("IntroMenu", Assert.Single(targets).Scene);
+            Assert.True(Cursor.Visible);
+        }
+        EngineObject.FindFirst<PlaceholderMenu>()!.Targets[0].Button.OnClick.Invoke();
+        w.Frames(2);
+        Assert.Equal("IntroMenu", Scenes.ActiveName);
+    }
+}
