@@ -6,7 +6,7 @@ namespace Orv.Smoke.Tests;
 [Collection("Window")]
 public sealed class SinglePlayerTestSmokeTests : IDisposable
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    static readonly TimeSpan Timeout = ProgramRunner.Timeout;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "orv-smoke-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
