@@ -6,11 +6,13 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// The open playground the program starts in: a walled yard with crates, cover walls, a ramp onto a terrace and
-/// an arch, played with the Soldier through its camera rig.
+/// an arch, played with the Soldier through its camera rig; "PlaygroundFP" is the same yard with the Soldier
+/// starting in the first-person view.
 /// </summary>
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
+    public const string FirstPersonName = "PlaygroundFP";
 
     /// <summary>The stairs up to the terrace: eight steps climbing toward +x from this x, at z 15.75 to 18.25.</summary>
     public const float StairsFootX = 10.8f;
@@ -27,9 +29,13 @@ public static class PlaygroundScene
 
     public const int StairsWalkFrames = 560;
 
-    public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
+    public static void Register(EngineContext ctx)
+    {
+        ctx.Scenes.Register(Name, () => Build(CharacterHelper.CameraType.ThirdPerson));
+        ctx.Scenes.Register(FirstPersonName, () => Build(CharacterHelper.CameraType.FirstPerson));
+    }
 
-    static void Build()
+    static void Build(CharacterHelper.CameraType view)
     {
         LevelBlocks.Outdoors(50f, -40f, new Color(1f, 0.95f, 0.86f), 1.15f, 45f, 140f);
 
@@ -37,7 +43,7 @@ public static class PlaygroundScene
         // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
-        SoldierLevel.Start("Player Spawn Zone", new Vector3(0f, 0.5f, -8f), new Vector2(2f, 2f));
+        SoldierLevel.Start("Player Spawn Zone", new Vector3(0f, 0.5f, -8f), new Vector2(2f, 2f), view: view);
     }
 
     static void BuildYard()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orv.Content.Characters;
 using Orv.Engine;
 
@@ -6,9 +7,9 @@ namespace Orv.Content.Templates;
 /// <summary>
 /// The Soldier's animation controller: every parameter the character and weapon code reads and writes, the base
 /// layer with its IK pass (standing, walking, running, crouching, jumping, falling and landing, with start and turn
-/// states, and the full-body weapon states), the first-person arms (layer 1), the upper body with a weapon (layer 2)
-/// and a spare layer that stays off (layer 3). The weapon states play placeholder clips that the held weapon's own
-/// clips replace.
+/// states, and the full-body weapon states), the first-person arms (layer 1), the upper body with a weapon (layer 2),
+/// a spare layer that stays off (layer 3) and the steady head of the first-person view (layer 4). The weapon states
+/// play placeholder clips that the held weapon's own clips replace.
 /// </summary>
 public static class SoldierAnimation
 {
@@ -43,6 +44,29 @@ public static class SoldierAnimation
         SoldierArmsLayer.Build(c.AddLayer(HumanoidController.ArmsLayer, 0f, mask: BoneMask.UpperBody(), ikPass: true), placeholders, walks: true);
         SoldierArmsLayer.Build(c.AddLayer(HumanoidController.UpperBodyLayer, 0f, mask: BoneMask.UpperBody(), ikPass: true), placeholders, walks: false);
         c.AddLayer("Spare", 0f).AddState("Empty");
+        AddFirstPersonHead(c);
         return c;
+    }
+
+    /// <summary>The layer that holds the neck and the head straight on the chest in the first-person view.</summary>
+    public const string FirstPersonHeadLayer = "First Person Head";
+
+    /// <summary>
+    /// In the first-person view the camera takes the head's angles, so the head's own motion in the clips (the
+    /// idle's glances, the walk's counter-turn, the crouch's look up) would swing the view away from where the player
+    /// looks. While "FPS" is set this layer keeps the neck and the head unturned on the chest; otherwise it leaves them
+    /// to the layers below.
+    /// </summary>
+    static void AddFirstPersonHead(AnimationController c)
+    {
+        var layer = c.AddLayer(FirstPersonHeadLayer, mask: new BoneMask(new[] { HumanBone.Neck, HumanBone.Head }));
+        var free = layer.AddState("Free");
+        var steady = new AnimationClip("Steady Head", 1f, loop: true)
+            .KeyRotation(HumanBone.Neck, 0f, Quaternion.Identity)
+            .KeyRotation(HumanBone.Head, 0f, Quaternion.Identity);
+        var held = layer.AddState("Steady", steady);
+        layer.DefaultState = free;
+        free.To(held).If("FPS").OverSeconds(0.1f);
+        held.To(free).IfNot("FPS").OverSeconds(0.1f);
     }
 }

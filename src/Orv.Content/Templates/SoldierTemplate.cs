@@ -73,7 +73,9 @@ public static class SoldierTemplate
         // The inventory comes after the controller: it takes its first weapon once the controller has set up its clips.
         AddInventory(ctx, root, clips, loadout);
 
-        controller.DirectionObject = new SceneObject("DirectionObject", root.Transform).Transform;
+        // The upper body's aim direction rides on the upper chest, facing forward with it: the upper body turns
+        // about it toward the aim, and what reads its forward gets the way the chest points.
+        controller.DirectionObject = new SceneObject("DirectionObject", bones[(int)HumanBone.UpperChest]).Transform;
         var feet = new SceneObject("FeetAudioSource", root.Transform);
         controller.FeetAudioSource = feet.AddComponent<AudioSource>();
         // Steps are heard where they fall: loud up close, gone beyond 30 units.

@@ -7,10 +7,4 @@ public partial class Controller
     public void ChangeCameraType() { }
 
     public void ChangeCameraType(CharacterHelper.CameraType type) { }
-
-    /// <summary>Turns the upper body toward the aim point. Filled by the first-person view code.</summary>
-    public void BodyLookAt(Transform? target) { }
-
-    /// <summary>Applies the upper-body turn. Filled by the first-person view code.</summary>
-    public void BodyRotate() { }
 }

@@ -135,12 +135,13 @@ public static class WeaponClips
     /// <summary>The left hand reaching to a pouch at the belt.</summary>
     static readonly ArmRotations Belt = ArmRotations.FromAngles(new Vector3(12f, 0f, -14f), -35f, new Vector3(0f, 20f, 0f));
 
-    /// <summary>A pistol in one hand at a low ready, muzzle forward and down; the free hand swings.</summary>
+    /// <summary>A pistol in one hand at a high ready, muzzle forward; the free hand swings.</summary>
     static Set Pistol()
     {
-        // Low right of the body, the muzzle a little outward, so it shows past the hip from behind the right shoulder.
-        var ready = new Vector3(0.25f, -0.4f, 0.24f);
-        var aimDown = new Vector3(42f, 22f, 0f);
+        // Out in front of the right shoulder at the height of the neck, the muzzle forward and a little down: low in
+        // the right of the view from the eyes, and ahead of the right shoulder from behind it.
+        var ready = new Vector3(0.15f, 0.16f, 0.46f);
+        var aimDown = new Vector3(6f, -3f, 0f);
         return new Set(
             Idle: p => Key(0f, ready + new Vector3(0f, 0.006f * Wave(p), 0f), aimDown, HoldKey.Relaxed(true, 1.5f * Wave(p))),
             Walk: p => Key(0f, ready + new Vector3(0f, 0.01f * Wave(2f * p), 0f), aimDown, LeftSwing(p, 16f, -15f)),
@@ -149,7 +150,7 @@ public static class WeaponClips
             {
                 // From the holster on the right hip up to the ready.
                 Key(0f, new Vector3(0.2f, -0.66f, -0.02f), new Vector3(90f, 0f, 0f)),
-                Key(length * 0.45f, new Vector3(0.2f, -0.52f, 0.14f), new Vector3(70f, -4f, 0f)),
+                Key(length * 0.45f, new Vector3(0.2f, -0.3f, 0.3f), new Vector3(50f, -4f, 0f)),
                 Key(length, ready, aimDown),
             },
             Attack: length => new[]
@@ -161,7 +162,7 @@ public static class WeaponClips
             Reload: length =>
             {
                 // The pistol turns in toward the body; the free hand takes a magazine from the belt and pushes it up the grip.
-                var tilted = new Vector3(0.09f, -0.3f, 0.3f);
+                var tilted = new Vector3(0.1f, 0.1f, 0.38f);
                 var tilt = new Vector3(25f, -35f, 0f);
                 var magazine = (new Vector3(0f, -0.1f, -0.03f), PalmUp);
                 return new[]
