@@ -386,6 +386,10 @@ public class CameraRigTests
         weapon.useScope = scoped;
         c.TypeOfCamera = CharacterHelper.CameraType.FirstPerson;
         rig.CameraAim = true;
+        // Early on the standing curve, which stays current for the half second measured: nothing but the clock moves it.
+        rig.currentCurve = rig.newCurve = rig.fpIdleCurve;
+        rig.canUseNewBobbingCurve = true;
+        rig.bobbingTime = 0f;
         var start = rig.bobbingTime;
         w.Frames(30);
         Assert.Equal(start + 30 * CharacterWorld.Step * rate, rig.bobbingTime, 3);

@@ -31,7 +31,7 @@ public class LocomotionContractTests
         foreach (var b in s_bools) Assert.Equal(AnimatorParameterType.Bool, c.Parameters[c.IndexOfParameter(b)].Type);
         foreach (var f in s_floats) Assert.Equal(AnimatorParameterType.Float, c.Parameters[c.IndexOfParameter(f)].Type);
 
-        Assert.Equal(4, c.Layers.Count);
+        Assert.Equal(5, c.Layers.Count);
         Assert.True(c.Layers[0].IKPass);
         foreach (var s in s_baseStates) Assert.NotNull(c.Layers[0].FindState(s));
         foreach (var layer in new[] { c.Layers[1], c.Layers[2] })
@@ -40,6 +40,7 @@ public class LocomotionContractTests
             Assert.NotNull(layer.FindState("Attack"));
         }
         Assert.Equal(0f, c.Layers[3].DefaultWeight);
+        Assert.Equal(SoldierAnimation.FirstPersonHeadLayer, c.Layers[4].Name);
     }
 
     [Fact]
