@@ -47,31 +47,18 @@ public partial class CameraController
     void ReadFirstPersonLook(Controller c)
     {
         var p = c.CameraParameters;
-        if (Application.IsMobilePlatform || (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug))
+        if (TouchLook(c))
         {
             InputHelper.CheckTouchCamera(ref touchId, ref mouseDelta, c);
         }
+        else if (LookStick(c, new Vector2(FirstPersonLookScale), out var stick))
+        {
+            GamePadAxis = stick;
+            mouseDelta = GamePadAxis;
+        }
         else
         {
-            var horizontal = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraHorizontal);
-            var vertical = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraVertical);
-            if (MathF.Abs(horizontal) > LookAxisThreshold || MathF.Abs(vertical) > LookAxisThreshold)
-            {
-                var x = horizontal * FirstPersonLookScale;
-                var y = vertical * FirstPersonLookScale;
-                var invert = c.projectSettings?.invertAxes;
-                if (invert is { Length: > 3 })
-                {
-                    if (invert[(int)ProjectSettings.GamepadAxisRole.CameraHorizontal]) x = -x;
-                    if (invert[(int)ProjectSettings.GamepadAxisRole.CameraVertical]) y = -y;
-                }
-                GamePadAxis = new Vector2(x, y);
-                mouseDelta = GamePadAxis;
-            }
-            else
-            {
-                mouseDelta = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * FirstPersonLookScale;
-            }
+            mouseDelta = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * FirstPersonLookScale;
         }
 
         mouseDelta.X *= CurrentSensitivityX * p.fpXSmooth;

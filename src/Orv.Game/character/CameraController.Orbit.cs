@@ -63,41 +63,50 @@ public partial class CameraController
         if (c.isPause || cameraPause || !c.ActiveCharacter) return;
         var p = c.CameraParameters;
         var topDown = c.TypeOfCamera == CharacterHelper.CameraType.TopDown;
-        var mobile = Application.IsMobilePlatform || (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug);
-
-        if (mobile)
+        if (TouchLook(c))
         {
             InputHelper.CheckTouchCamera(ref touchId, ref TPmouseDelta, c, OrbitTouchDivider);
         }
+        else if (LookStick(c, new Vector2(CurrentSensitivityX, CurrentSensitivityY) * 2, out var stick))
+        {
+            GamePadAxis = stick;
+            mouseX += GamePadAxis.X;
+            if (!topDown) mouseY -= GamePadAxis.Y;
+        }
         else
         {
-            var horizontal = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraHorizontal);
-            var vertical = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraVertical);
-            if (MathF.Abs(horizontal) > LookAxisThreshold || MathF.Abs(vertical) > LookAxisThreshold)
-            {
-                var invert = c.projectSettings?.invertAxes;
-                var x = horizontal * CurrentSensitivityX * 2;
-                var y = vertical * CurrentSensitivityY * 2;
-                if (invert is { Length: > 3 })
-                {
-                    if (invert[(int)ProjectSettings.GamepadAxisRole.CameraHorizontal]) x = -x;
-                    if (invert[(int)ProjectSettings.GamepadAxisRole.CameraVertical]) y = -y;
-                }
-                GamePadAxis = new Vector2(x, y);
-                mouseX += GamePadAxis.X;
-                if (!topDown) mouseY -= GamePadAxis.Y;
-            }
-            else
-            {
-                mouseX += Input.GetAxis("Mouse X") * CurrentSensitivityX;
-                if (!topDown) mouseY -= Input.GetAxis("Mouse Y") * CurrentSensitivityY;
-            }
+            mouseX += Input.GetAxis("Mouse X") * CurrentSensitivityX;
+            if (!topDown) mouseY -= Input.GetAxis("Mouse Y") * CurrentSensitivityY;
         }
         InputHelper.HideCameraStick(c.UIManager);
 
         mouseX += TPmouseDelta.X;
         if (!topDown) mouseY -= TPmouseDelta.Y;
         mouseY = Helper.ClampAngle(mouseY, p.tpXLimitMin, p.tpXLimitMax);
+    }
+
+    /// <summary>Whether the look comes from the touch screen: on a mobile platform, or while the project debugs it on the desktop.</summary>
+    static bool TouchLook(Controller c) => Application.IsMobilePlatform || (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug);
+
+    /// <summary>
+    /// The look stick's raw axes times <paramref name="scale"/>, each negated when the project inverts it; false while
+    /// both rest within the threshold.
+    /// </summary>
+    static bool LookStick(Controller c, Vector2 scale, out Vector2 axis)
+    {
+        var horizontal = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraHorizontal);
+        var vertical = AxisRaw(c, ProjectSettings.GamepadAxisRole.CameraVertical);
+        axis = default;
+        if (MathF.Abs(horizontal) <= LookAxisThreshold && MathF.Abs(vertical) <= LookAxisThreshold) return false;
+        var x = horizontal * scale.X;
+        var y = vertical * scale.Y;
+        if (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.invertAxes is { Length: > 3 } invert)
+        {
+            if (invert[(int)ProjectSettings.GamepadAxisRole.CameraHorizontal]) x = -x;
+            if (invert[(int)ProjectSettings.GamepadAxisRole.CameraVertical]) y = -y;
+        }
+        axis = new Vector2(x, y);
+        return true;
     }
 
     static float AxisRaw(Controller c, ProjectSettings.GamepadAxisRole role)

@@ -96,6 +96,32 @@ public class FirstPersonViewTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 0.1f, 0f, 0f)]
+    [InlineData(2, 0.6f, 1f, 0f)]
+    [InlineData(2, -0.6f, 1f, 0f)]
+    // The stick pushed down (its axis reads up as positive) looks down.
+    [InlineData(3, 0.6f, 0f, -1f)]
+    public void The_look_stick_beyond_0_1_moves_the_look_by_half_its_value_times_the_sensitivity_eased_by_the_smoothing(
+        int axis, float value, float yaw, float pitch)
+    {
+        var (w, c, rig) = Settled();
+        c._gamepadAxes[(int)ProjectSettings.GamepadAxisRole.CameraHorizontal] = InputAxes.GamepadAxisName(2);
+        c._gamepadAxes[(int)ProjectSettings.GamepadAxisRole.CameraVertical] = InputAxes.GamepadAxisName(3);
+        rig._smoothMouse = Vector2.Zero;
+        var before = rig._mouseAbsolute;
+        w.Input.SetPadAxis(0, axis, value);
+        w.Frames(1);
+        // From rest the smoothing passes 1 / smooth of the stick's value times the sensitivity and the smoothing.
+        var step = new Vector2(yaw * rig.CurrentSensitivityX, pitch * rig.CurrentSensitivityY) * value * 0.5f;
+        Assert.Equal(before.X + step.X, rig._mouseAbsolute.X, 3);
+        Assert.Equal(before.Y + step.Y, rig._mouseAbsolute.Y, 3);
+        w.Frames(1);
+        // Held, the eased step grows toward the full one.
+        var second = rig._mouseAbsolute - before - step;
+        Assert.True(MathF.Abs(second.X) >= MathF.Abs(step.X) && MathF.Abs(second.Y) >= MathF.Abs(step.Y));
+    }
+
     [Fact]
     public void The_four_bobbing_curves_follow_the_amplitude_and_the_duration()
     {
