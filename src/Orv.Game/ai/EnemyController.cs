@@ -8,7 +8,15 @@ public class EnemyController : Behaviour
     {
         public Controller? player;
         public bool HearPlayer;
+        /// <summary>Something stands between the enemy and the player: a touch of the player is not heard.</summary>
+        public bool isObstacle;
     }
+
+    /// <summary>The point the enemy looks from (its eyes).</summary>
+    public Transform? directionObject;
+
+    /// <summary>The enemy's attack component.</summary>
+    public EnemyAttack? EnemyAttack;
 
     public List<PlayerRecord> Players = new();
     public List<AIHelper.EnemyAttack> Attacks = new() { new AIHelper.EnemyAttack() };

@@ -39,13 +39,14 @@ public static partial class CharacterHelper
     /// <summary>Plays one footstep of the surface for the tag ("character" lists or the enemies' lists).</summary>
     public static void PlayStepSound(Surface? surface, AudioSource? source, int tagIndex, float volume, string type)
     {
-        if (!EngineObject.IsAlive(surface) || surface.Material is null || !EngineObject.IsAlive(source)) return;
-        var lists = type == "character" ? surface.Material.CharacterFootstepsSounds : surface.Material.EnemyFootstepsSounds;
+        if (!EngineObject.IsAlive(surface) || !EngineObject.IsAlive(source)) return;
+        // The surface's own lists: a surface set up without a settings asset sounds too.
+        var lists = type == "character" ? surface.CharacterFootstepsSounds : surface.EnemyFootstepsSounds;
         if (tagIndex < 0 || tagIndex >= lists.Count) return;
         var clips = lists[tagIndex].FootstepsAudios;
         if (clips.Count == 0) return;
         // The last clip of a list of two or more is never drawn.
-        var clip = clips[Random.Range(0, clips.Count - 1)];
+        var clip = clips[Surface.DrawClipIndex(clips.Count)];
         if (clip is null) return;
         source.Stop();
         source.Clip = clip;

@@ -30,6 +30,12 @@ public class CharacterSync : Behaviour
     /// </summary>
     public virtual void CreateHitMark(int viewId) { }
 
+    /// <summary>
+    /// Shows the victim's own client a damage marker toward <paramref name="position"/> (where the thrower of an
+    /// explosion stood). A no-op until the online code fills it.
+    /// </summary>
+    public virtual void CreateHitMark(Vector3 position) { }
+
     /// <summary>Tells the other clients that a melee strike with the weapon began or ended, with its clip indices. A no-op until the online code fills it.</summary>
     public virtual void MeleeAttack(bool value, int animationIndex, int crouchAnimationIndex) { }
 

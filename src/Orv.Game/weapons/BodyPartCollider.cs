@@ -2,7 +2,9 @@ namespace Taltrake.Orv.Scripts;
 
 /// <summary>
 /// A hit zone on one body part of a player character or an enemy: its damage multiplier and the fire or melee
-/// contact of the current frame, which the owner reads in its frame step before the after-animation clear.
+/// contact that the owner reads in its frame step. A fire contact holds from the physics step that reports it to
+/// the next one, so every frame between two steps burns; a melee contact lasts one frame. The zone of an enemy
+/// that checks colliders also tells it of smoke and of the players that touch it.
 /// </summary>
 public class BodyPartCollider : Behaviour
 {
@@ -18,6 +20,12 @@ public class BodyPartCollider : Behaviour
     public SceneObject? attacking;
     public bool registerDeath;
 
+    /// <summary>A new physics step reports its own fire contacts: the last step's are cleared before its trigger pass.</summary>
+    protected override void OnFixedUpdate()
+    {
+        if (attackType == "Fire") ClearContact();
+    }
+
     protected override void OnTriggerStay(Collider other)
     {
         if (!EngineObject.IsAlive(other)) return;
@@ -27,7 +35,25 @@ public class BodyPartCollider : Behaviour
             attackType = "Fire";
             attacking = other.Transform.Root.SceneObject;
         }
-        if (checkColliders && EngineObject.IsAlive(EnemyController) && other.SceneObject.Layer == Layers.Smoke) EnemyController.InSmoke = true;
+        if (!ReportsToEnemy) return;
+        var enemy = EnemyController!;
+        if (other.SceneObject.Layer == Layers.Smoke) enemy.InSmoke = true;
+        if (other.CompareTag("Melee Collider") || other.CompareTag("Fire")) return;
+        var player = other.Transform.Root.SceneObject.GetComponent<Controller>();
+        if (!EngineObject.IsAlive(player)) return;
+        foreach (var record in enemy.Players)
+        {
+            if (record.player != player) continue;
+            if (record.isObstacle)
+            {
+                record.HearPlayer = false;
+            }
+            else
+            {
+                record.HearPlayer = true;
+                enemy.IKnowWherePlayerIs = false;
+            }
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -40,11 +66,26 @@ public class BodyPartCollider : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (checkColliders && EngineObject.IsAlive(EnemyController) && EngineObject.IsAlive(other) && other.SceneObject.Layer == Layers.Smoke)
-            EnemyController.InSmoke = false;
+        if (!ReportsToEnemy || !EngineObject.IsAlive(other)) return;
+        var enemy = EnemyController!;
+        if (other.SceneObject.Layer == Layers.Smoke) enemy.InSmoke = false;
+        var player = other.Transform.Root.SceneObject.GetComponent<Controller>();
+        if (!EngineObject.IsAlive(player)) return;
+        foreach (var record in enemy.Players)
+        {
+            if (record.player == player) record.HearPlayer = false;
+        }
     }
 
+    /// <summary>A melee contact is seen for one frame; a fire contact waits for the next physics step.</summary>
     protected override void OnLateUpdate()
+    {
+        if (attackType != "Fire") ClearContact();
+    }
+
+    bool ReportsToEnemy => checkColliders && EngineObject.IsAlive(EnemyController);
+
+    void ClearContact()
     {
         gettingDamage = false;
         attackType = "";

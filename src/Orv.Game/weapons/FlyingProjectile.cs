@@ -3,11 +3,12 @@ using System.Collections;
 namespace Taltrake.Orv.Scripts;
 
 /// <summary>
-/// A projectile in flight: a rocket, a grenade or the tracer of a bullet. A tracer flies to its target point at its
-/// speed on every physics step while its trail fades. Rockets and grenades fly with the projectiles' code; until then
-/// one launched is removed at its first physics step, and <see cref="Explosion"/> only removes the projectile.
+/// A projectile in flight, moved on every physics step: a rocket (spinning, homing or flying along the launch view,
+/// with a proximity fuse and 10 s of flight at most), a grenade (ballistic until it touches something, then left
+/// to physics, with a timed or a contact fuse) or the tracer of a bullet (flying to its point while its trail fades).
+/// <see cref="Explosion"/> ends it with the explosion effect, its area damage and, for a flash grenade, the flash.
 /// </summary>
-public class FlyingProjectile : Behaviour
+public partial class FlyingProjectile : Behaviour
 {
     /// <summary>Flight speed of a rocket or a tracer, units per second.</summary>
     public float Speed = 10;
@@ -61,30 +62,33 @@ public class FlyingProjectile : Behaviour
 
     protected override void OnStart()
     {
-        if (isGrenade) _rigidbody = GetComponent<Rigidbody>();
+        if (isGrenade)
+        {
+            _rigidbody = GetComponent<Rigidbody>();
+            // Until it touches something a grenade is moved by the code; physics takes it over then.
+            if (EngineObject.IsAlive(_rigidbody) && !touchGround)
+            {
+                _rigidbody.UseGravity = false;
+                _rigidbody.IsKinematic = true;
+            }
+        }
+        if (EngineObject.IsAlive(Camera)) KeepLaunchView(Camera);
     }
 
     protected override void OnUpdate() => timeout += Time.Delta;
 
     protected override void OnFixedUpdate()
     {
-        if (isRocket || isGrenade)
-        {
-            // Rockets and grenades do not fly yet: they end at once.
-            Explosion();
-            return;
-        }
-        if (isTracer) FlyTracer(Time.FixedDelta);
+        var step = Time.FixedDelta;
+        if (isRocket) FlyRocket(step);
+        else if (isTracer) FlyTracer(step);
+        else if (isGrenade) FlyGrenade(step);
     }
 
     /// <summary>One step toward the target point, and the trail's alpha a step nearer 0.</summary>
     void FlyTracer(float step)
     {
-        var here = Transform.Position;
-        var way = TargetPoint - here;
-        if (way.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(way);
-        Transform.Position = Maths.MoveTowards(here, TargetPoint, Speed * step);
-
+        HeadFor(TargetPoint, step);
         var trail = GetComponent<TrailRenderer>();
         if (!EngineObject.IsAlive(trail)) return;
         var keep = 1f - MathF.Min(2f * step, 1f);
@@ -92,11 +96,23 @@ public class FlyingProjectile : Behaviour
         trail.EndColor = TracerEnd with { A = trail.EndColor.A * keep };
     }
 
-    /// <summary>
-    /// Ends the projectile. The explosion effect, its area damage and the flash come with the projectiles' code; here
-    /// the projectile is only removed. A tracer is never exploded.
-    /// </summary>
-    public virtual void Explosion() => EngineObject.Destroy(SceneObject);
+    /// <summary>Turns to look at the target point and moves toward it by at most one step of flight.</summary>
+    void HeadFor(Vector3 point, float step)
+    {
+        var here = Transform.Position;
+        var way = point - here;
+        if (way.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(way);
+        Transform.Position = Maths.MoveTowards(here, point, Speed * step);
+    }
+
+    /// <summary>The contact fuse: a grenade set to go off on touching the ground does so on a collider with a surface.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (isTracer || isRocket || !ExplodeWhenTouchGround) return;
+        var other = collision.Collider;
+        if (!EngineObject.IsAlive(other) || !EngineObject.IsAlive(other.SceneObject.GetComponent<Surface>())) return;
+        Explosion();
+    }
 
     /// <summary>The timed fuse: <see cref="GrenadeExplosionTime"/> seconds, then the explosion.</summary>
     public IEnumerator GrenadeFlying()

@@ -56,6 +56,12 @@ public class Surface : Behaviour
     public List<SurfaceParameters.FootstepSounds> CharacterFootstepsSounds = new();
     public List<SurfaceParameters.FootstepSounds> EnemyFootstepsSounds = new();
 
+    /// <summary>
+    /// The index of the clip drawn from a list of <paramref name="count"/>: uniform from 0 to count - 2, so the last
+    /// of two or more clips is never played and a single clip always is.
+    /// </summary>
+    public static int DrawClipIndex(int count) => Random.Range(0, count - 1);
+
     protected override void OnCreate()
     {
         if (EngineObject.IsAlive(Material))
