@@ -83,6 +83,7 @@ public sealed class CharacterWorld
         z.gettingDamage = true;
         z.attackType = kind;
         z.attacking = attacker.SceneObject;
+        if (kind == "Fire") StayingFire.Hold(z);
         return z;
     }
 
@@ -120,5 +121,30 @@ public sealed class CharacterWorld
         inventory.slots[slot].currentWeaponInSlot = index;
         inventory.SelectWeaponInInventory(slot);
         inventory.SwitchNewWeapon(false);
+    }
+}
+
+/// <summary>
+/// Reports a zone's fire contact again on every physics step after the zone has cleared the last one, as a flame
+/// trigger staying in the zone would: a contact set by hand then lives as long as a real one.
+/// </summary>
+public sealed class StayingFire : Behaviour
+{
+    BodyPartCollider? _zone;
+    SceneObject? _attacker;
+
+    public static void Hold(BodyPartCollider zone)
+    {
+        var stay = zone.SceneObject.AddComponent<StayingFire>();
+        stay._zone = zone;
+        stay._attacker = zone.attacking;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!EngineObject.IsAlive(_zone)) return;
+        _zone.gettingDamage = true;
+        _zone.attackType = "Fire";
+        _zone.attacking = _attacker;
     }
 }

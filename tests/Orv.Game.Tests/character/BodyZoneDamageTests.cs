@@ -182,6 +182,7 @@ public class BodyZoneDamageTests
         z.gettingDamage = true;
         z.attackType = kind;
         z.attacking = attacker;
+        if (kind == "Fire") StayingFire.Hold(z);
     }
 
     [Fact]

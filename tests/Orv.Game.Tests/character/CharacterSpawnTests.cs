@@ -129,9 +129,8 @@ public class CharacterSpawnTests
     {
         var w = new CharacterWorld();
         var floor = new SceneObject("Floor Piece").AddComponent<Surface>();
-        var sounds = new SurfaceParameters();
-        sounds.CharacterFootstepsSounds.Add(new SurfaceParameters.FootstepSounds { FootstepsAudios = { AudioClip.Generate("step", 0.2f, _ => 0.5f) } });
-        floor.Material = sounds;
+        // A surface set up without a settings asset: its own lists are heard.
+        floor.CharacterFootstepsSounds.Add(new SurfaceParameters.FootstepSounds { FootstepsAudios = { AudioClip.Generate("step", 0.2f, _ => 0.5f) } });
         var source = new SceneObject("Feet").AddComponent<AudioSource>();
         CharacterHelper.PlayStepSound(floor, source, tag, volume, "character");
         Assert.Equal(plays, source.IsPlaying);
