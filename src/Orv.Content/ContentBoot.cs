@@ -24,6 +24,7 @@ public static class ContentBoot
         Scenes.AnimationSandboxScene.Register(ctx);
         Scenes.PhysicsSandboxScene.Register(ctx);
         Effects.ShotEffects.Register(ctx);
+        Effects.ExplosionEffects.Register(ctx);
         Templates.Weapons.WeaponTemplates.Register(ctx);
         Scenes.WeaponRackScene.Register(ctx);
         Scenes.ArmouryScene.Register(ctx);
@@ -39,5 +40,6 @@ public static class ContentBoot
         Templates.TrainingDummyTemplate.Register(ctx);
         Scenes.SinglePlayerTestScene.Register(ctx);
         Scenes.PlaceholderScenes.Register(ctx);
+        Scenes.DemolitionScene.Register(ctx);
     }
 }

@@ -23,6 +23,8 @@ public static class SurfaceMaterials
         p.Sparks = ShotEffects.Get(sparks);
         p.Hit = ShotEffects.Get(hole);
         p.HitAudio = hit;
+        // Three tinkles; the last of a list is never drawn, so a landing rings at one of the first two.
+        p.ShellDropSounds = ExplosionSounds.ShellTinkles();
         return p;
     }
 }

@@ -32,6 +32,15 @@ public static class WeaponAttackEffects
             attack.AttackAudio = audio;
             if (flash is not null) attack.MuzzleFlash = ShotEffects.Get(flash)?.SceneObject;
             if (shell is not null) attack.Shell = ShotEffects.Get(shell)?.SceneObject;
+            var blast = weapon.SceneObject.Name switch
+            {
+                RocketLauncherTemplate.Name or GrenadeLauncherTemplate.Name or HandGrenadeTemplate.Name => ExplosionEffects.Explosion,
+                FlashGrenadeTemplate.Name => ExplosionEffects.Flashbang,
+                _ => null,
+            };
+            if (blast is not null) attack.Explosion = ExplosionEffects.Get(blast);
+            if (attack.AttackType == WeaponsHelper.TypeOfAttack.Rockets && ExplosionEffects.Get(ExplosionEffects.RocketSmoke) is { } puff)
+                attack.attackEffects = new() { puff.SceneObject.GetComponent<ParticleSystem>() };
             if (attack.AttackType == WeaponsHelper.TypeOfAttack.Flame)
             {
                 var burst = ShotEffects.Get(ShotEffects.FlameBurst);
