@@ -4,26 +4,31 @@ using Orv.Engine;
 using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Orv.Game.Tests.weapons;
 
-public sealed class DemolitionRunTests(ITestOutputHelper output)
+/// <summary>The demolition yard left to its opening: the Soldier's rocket into the crate stack.</summary>
+public sealed class DemolitionRunTests
 {
     [Fact]
-    public void Probe()
+    public void The_opening_rocket_blows_the_crates_outward_hurts_the_mannequins_and_sets_off_the_mines()
     {
         var w = new CharacterWorld(DemolitionScene.Name);
         Orv.Engine.Random.Seed(21);
         var yard = EngineObject.FindFirst<DemolitionYard>()!;
-        for (var i = 0; i < 60 * 9; i++)
-        {
-            w.Frames(1);
-            if (i % 30 == 0 || EngineObject.FindAll<Explosion>().Count > 0)
-            {
-                var rockets = EngineObject.FindAll<FlyingProjectile>().Where(p => p.isRocket).ToList();
-                output.WriteLine($"{i}: held {w.Player.WeaponManager?.WeaponController?.SceneObject.Name} rockets {string.Join(",", rockets.Select(r => r.Transform.Position))} target {string.Join(",", rockets.Select(r => r.TargetPoint))} explosions {EngineObject.FindAll<Explosion>().Count} mann {string.Join(",", yard.Mannequins.Select(m => m.EnemyHealth))} mines {yard.Mines.Count(m => EngineObject.IsAlive(m))} crate0 {yard.Crates[0].Transform.Position}");
-            }
-        }
+        var crates = yard.Crates.Select(c => c.Transform.Position).ToList();
+        w.Frames(60 * 8);
+
+        Assert.All(yard.Mannequins, m => Assert.True(m.EnemyHealth < 100f));
+        Assert.All(yard.Mines, m => Assert.False(EngineObject.IsAlive(m)));
+        var moved = yard.Crates.Count(c => Vector3.Distance(c.Transform.Position, crates[yard.Crates.IndexOf(c)]) > 0.5f);
+        Assert.True(moved >= 6, $"only {moved} crates moved");
+        Assert.All(yard.Dummies, d => Assert.Equal(100f, d.PlayerHealth));
+        Assert.False(w.Threw);
+
+        // F9 puts the yard back.
+        w.Tap(DemolitionYard.RestoreKey);
+        Assert.Equal(3, yard.Mines.Count(m => EngineObject.IsAlive(m)));
+        Assert.All(yard.Mannequins, m => Assert.Equal(100f, m.EnemyHealth));
     }
 }
