@@ -87,13 +87,8 @@ public static class ExplosionEffects
         p.StartColor = start;
         p.EndColor = end;
         p.ShapeAngle = 180f;
-        var m = EffectsState.CreateEffectMaterial(root.Name + " " + name, Color.White, EffectTextures.SoftDot());
-        if (additive)
-        {
-            m.SetInt("_SrcBlend", Material.BlendSrcAlpha);
-            m.SetInt("_DstBlend", Material.BlendOne);
-        }
-        p.SharedMaterial = m;
+        var material = root.Name + " " + name;
+        p.SharedMaterial = additive ? ShotEffects.Additive(material) : EffectsState.CreateEffectMaterial(material, Color.White, EffectTextures.SoftDot());
         return p;
     }
 

@@ -139,7 +139,7 @@ public static class ShotEffects
     }
 
     /// <summary>A soft-dot material that adds its light to what lies behind it.</summary>
-    static Material Additive(string name)
+    internal static Material Additive(string name)
     {
         var m = EffectsState.CreateEffectMaterial(name, Color.White, EffectTextures.SoftDot());
         m.SetInt("_SrcBlend", Material.BlendSrcAlpha);
