@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orv.Engine;
 
 /// <summary>
@@ -7,9 +9,17 @@ namespace Orv.Engine;
 /// </summary>
 internal sealed class EngineUIInput : IUIInputSource
 {
-    readonly InputState _input;
+    /// <summary>A stick or d-pad value beyond this counts as using the pad.</summary>
+    const float PadActivity = 0.5f;
 
-    public EngineUIInput(InputState input) => _input = input;
+    readonly InputState _input;
+    readonly UIState _ui;
+
+    public EngineUIInput(InputState input, UIState ui)
+    {
+        _input = input;
+        _ui = ui;
+    }
 
     public void Read(UIInputFrame f)
     {
@@ -28,7 +38,21 @@ internal sealed class EngineUIInput : IUIInputSource
         f.Typed = _input.InputString;
         var keys = _input.KeyPresses;
         for (var i = 0; i < keys.Count; i++) f.Keys |= EditingKey(keys[i]);
+        if (_ui.GamepadNavigation) ReadGamepad(f);
     }
+
+    /// <summary>The first pad's left stick or d-pad (whichever is pushed further; up positive), south submits, east cancels.</summary>
+    void ReadGamepad(UIInputFrame f)
+    {
+        var stick = new Vector2(_input.GetPadAxis(0, GamepadLayout.AxisNumber(PadAxis.LeftX)), -_input.GetPadAxis(0, GamepadLayout.AxisNumber(PadAxis.LeftY)));
+        var dpad = new Vector2(_input.GetPadAxis(0, GamepadLayout.DpadXAxis), -_input.GetPadAxis(0, GamepadLayout.DpadYAxis));
+        f.Navigate = dpad.LengthSquared() > stick.LengthSquared() ? dpad : stick;
+        f.Submit = _input.GetKeyDown(PadKey(PadButton.South));
+        f.Cancel = _input.GetKeyDown(PadKey(PadButton.East));
+        f.PadUsed = f.Submit || f.Cancel || MathF.Abs(f.Navigate.X) >= PadActivity || MathF.Abs(f.Navigate.Y) >= PadActivity;
+    }
+
+    static KeyCode PadKey(PadButton b) => KeyCode.Joystick1Button0 + GamepadLayout.ButtonNumber(b);
 
     static UIKeys EditingKey(KeyCode key) => key switch
     {

@@ -19,6 +19,9 @@ internal sealed partial class UIDispatcher
 
     void RunNavigation(UIInputFrame f)
     {
+        // A menu is ready for the pad as soon as the pad is used: its first button takes the selection, and this
+        // frame's push or press then acts from there.
+        if (f.PadUsed && !EngineObject.IsAlive(Selected)) SetSelected(FirstSelectable());
         var v = f.Navigate;
         if (MathF.Abs(v.X) < NavigateRest && MathF.Abs(v.Y) < NavigateRest) _navigateArmed = true;
         else if (_navigateArmed && (MathF.Abs(v.X) >= NavigatePush || MathF.Abs(v.Y) >= NavigatePush))

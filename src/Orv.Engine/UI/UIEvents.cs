@@ -14,6 +14,13 @@ public static class UIEvents
         set => S.Dispatcher.SetSelected(value);
     }
 
+    /// <summary>Whether the first gamepad drives the toolkit's navigation, submit and cancel (see <see cref="UIState.GamepadNavigation"/>).</summary>
+    public static bool GamepadNavigation
+    {
+        get => S.GamepadNavigation;
+        set => S.GamepadNavigation = value;
+    }
+
     /// <summary>
     /// Whether a pointer is over a graphic that takes hits: the mouse for -1, else the touch with that finger
     /// number. While any finger touches the screen the mouse counts as over nothing.

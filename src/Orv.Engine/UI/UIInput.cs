@@ -46,6 +46,9 @@ internal sealed class UIInputFrame
     public bool Submit;
     public bool Cancel;
 
+    /// <summary>The gamepad was used this frame: with nothing selected, the first button is selected before it acts.</summary>
+    public bool PadUsed;
+
     public void Clear()
     {
         MouseDown = MouseHeld = MouseUp = false;
@@ -54,7 +57,7 @@ internal sealed class UIInputFrame
         Typed = "";
         Keys = UIKeys.None;
         Navigate = Vector2.Zero;
-        Submit = Cancel = false;
+        Submit = Cancel = PadUsed = false;
     }
 }
 

@@ -20,11 +20,18 @@ public sealed partial class UIState
     {
         _ctx = ctx;
         _drawer = new UIDrawer(DrawList, ctx.Overlay);
-        Dispatcher = new UIDispatcher(ctx, this) { Source = new EngineUIInput(ctx.Input) };
+        Dispatcher = new UIDispatcher(ctx, this) { Source = new EngineUIInput(ctx.Input, this) };
         // Events run in the slot after the input poll, so they see this frame's input however late a device is attached.
         ctx.Systems.Add(FrameSlot.NetworkDispatch, "UI events", RunEvents);
         ctx.Systems.Add(FrameSlot.Render, "UI draw", Draw);
     }
+
+    /// <summary>
+    /// Whether the first gamepad drives the toolkit's own navigation, submit and cancel (left stick and d-pad, south
+    /// and east buttons). A game component that steers menus with the pad itself turns this off while it runs, so
+    /// that no press acts twice.
+    /// </summary>
+    public bool GamepadNavigation { get; set; } = true;
 
     /// <summary>What the UI drew in the last render step, for the backend to put on the screen.</summary>
     public UIDrawList DrawList { get; } = new();

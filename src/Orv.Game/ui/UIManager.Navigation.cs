@@ -12,6 +12,11 @@ public partial class UIManager
     /// <summary>The cursor closes this part of its distance to the target per second of real time.</summary>
     public const float CursorSpeed = 10f;
 
+    // The registry steers its menus with the pad itself; while it runs the UI toolkit's own pad navigation is off.
+    protected override void OnEnable() => UIEvents.GamepadNavigation = false;
+
+    protected override void OnDisable() => UIEvents.GamepadNavigation = true;
+
     /// <summary>
     /// The gamepad's face buttons on the open menu: B1 confirms, B2 goes back or resumes, B0 and B3 do what the
     /// screen offers (leave, join, switch between modes and maps, the scoreboard). The lobby's lists keep their
