@@ -7,6 +7,10 @@ public static class ContentBoot
 {
     public static void RegisterAll(EngineContext ctx)
     {
+        // The game's scenes first, in their build order, then the online maps, then the test scenes.
+        Scenes.LevelFlowScenes.Register(ctx);
+        Scenes.MapPlaceholderScene.Register(ctx);
+        Settings.AdvertSettingsAsset.Register(ctx);
         // Each content area adds its own line here.
         Scenes.SandboxScene.Register(ctx);
         Scenes.NavigationTestScene.Register(ctx);
@@ -18,8 +22,6 @@ public static class ContentBoot
         Scenes.EffectsSandboxScene.Register(ctx);
         Scenes.UISandboxScene.Register(ctx);
         Scenes.PlaygroundScene.Register(ctx);
-        // The online maps, after the game's own scenes.
-        Scenes.MapPlaceholderScene.Register(ctx);
         Characters.HumanoidTemplate.Register(ctx);
         Scenes.AnimationSandboxScene.Register(ctx);
         Scenes.PhysicsSandboxScene.Register(ctx);
@@ -39,7 +41,6 @@ public static class ContentBoot
         Templates.RangerTemplate.Register(ctx);
         Templates.TrainingDummyTemplate.Register(ctx);
         Scenes.SinglePlayerTestScene.Register(ctx);
-        Scenes.PlaceholderScenes.Register(ctx);
         Scenes.DemolitionScene.Register(ctx);
     }
 }

@@ -8,7 +8,7 @@ namespace Orv;
 public static class Program
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string BootScene = "Playground";
+    public const string BootScene = LevelFlow.IntroMenu;
 
     public static int Main(string[] args)
     {
@@ -40,6 +40,9 @@ public static class Program
             Log.Error($"Scene '{scene}' is not in the build list; known scenes: {string.Join(", ", ctx.Scenes.Names)}.");
             return 2;
         }
+
+        // A level opened by name enters the level flow as its button would, so it counts, wins and shows its progress.
+        if (LevelFlow.IsLevel(scene)) Preferences.SetString(LevelFlow.SceneName, scene);
 
         // The stored graphics level applies before the window opens: anti-aliasing is fixed at opening. The engine
         // keeps the level within its list; a stored value of the wrong kind is reported and leaves the level alone.

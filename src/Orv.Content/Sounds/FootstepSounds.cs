@@ -20,6 +20,9 @@ public static class FootstepSounds
     /// <summary>A soft, rustling step on grass.</summary>
     public static SurfaceParameters.FootstepSounds Grass() => List("Grass Step", 0.18f, 0.85f, 22f, 0f, 0.35f);
 
+    /// <summary>A soft, dull crunch on packed earth.</summary>
+    public static SurfaceParameters.FootstepSounds Dirt() => List("Dirt Step", 0.14f, 0.4f, 28f, 0f, 0.45f);
+
     /// <summary>Surface settings whose character footsteps (first character tag) are <paramref name="steps"/>.</summary>
     public static SurfaceParameters Parameters(string name, SurfaceParameters.FootstepSounds steps) =>
         new() { Name = name, CharacterFootstepsSounds = { steps }, EnemyFootstepsSounds = { steps } };

@@ -17,6 +17,10 @@ public static class SurfaceMaterials
 
     public static SurfaceParameters Wood() => Make("Wood", FootstepSounds.Concrete(), ShotEffects.WoodSplinters, ShotEffects.WoodHole, ImpactSounds.WoodKnock());
 
+    public static SurfaceParameters Dirt() => Make("Dirt", FootstepSounds.Dirt(), ShotEffects.ConcreteDust, ShotEffects.ConcreteHole, ImpactSounds.ConcreteThud());
+
+    public static SurfaceParameters Grass() => Make("Grass", FootstepSounds.Grass(), ShotEffects.ConcreteDust, ShotEffects.ConcreteHole, ImpactSounds.ConcreteThud());
+
     static SurfaceParameters Make(string name, SurfaceParameters.FootstepSounds steps, string sparks, string hole, AudioClip hit)
     {
         var p = FootstepSounds.Parameters(name, steps);

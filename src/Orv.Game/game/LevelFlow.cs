@@ -44,6 +44,9 @@ public static class LevelFlow
     /// <summary>A level scene with a goal, which the scene controller tests every frame.</summary>
     public static bool IsLevelWithGoal(string scene) => scene is Game1 or Game2 or Show;
 
+    /// <summary>A scene the level flow enters through its buttons: a level with a goal or a survival level.</summary>
+    public static bool IsLevel(string scene) => IsLevelWithGoal(scene) || IsSurvival(scene);
+
     /// <summary>A survival scene: no goal, and a loss keeps the best kill count.</summary>
     public static bool IsSurvival(string scene) => scene is Game1Surv or Game2Surv;
 }

@@ -64,24 +64,4 @@ public class SinglePlayerTestSceneTests
         Assert.False(level.isPause);
         Assert.Equal(1f, Time.Scale);
     }
-
-    [Fact]
-    public void The_menu_and_result_scenes_lead_where_their_buttons_say()
-    {
-        var w = new CharacterWorld("IntroMenu");
-        var menu = EngineObject.FindFirst<PlaceholderMenu>()!;
-        Assert.Equal(new[] { "SinglePlayerTest", "Playground" }, menu.Targets.Select(t => t.Scene));
-        foreach (var scene in new[] { "WinScene", "LoseScene", "LoseSurvScene" })
-        {
-            w.Ctx.Scenes.Load(scene);
-            w.Frames(2);
-            Assert.Equal(scene, Scenes.ActiveName);
-            var targets = EngineObject.FindFirst<PlaceholderMenu>()!.Targets;
-            Assert.Equal("IntroMenu", Assert.Single(targets).Scene);
-            Assert.True(Cursor.Visible);
-        }
-        EngineObject.FindFirst<PlaceholderMenu>()!.Targets[0].Button.OnClick.Invoke();
-        w.Frames(2);
-        Assert.Equal("IntroMenu", Scenes.ActiveName);
-    }
 }
