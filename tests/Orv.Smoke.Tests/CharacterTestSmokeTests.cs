@@ -37,12 +37,12 @@ public sealed class CharacterTestSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_program_starts_in_the_playground_behind_the_character()
+    public void The_playground_shows_the_character_under_the_sky()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
         var shot = Path.Combine(_dir, "tp.png");
 
-        var run = ProgramRunner.Run(Timeout, "--frames", "120", "--screenshot", shot);
+        var run = ProgramRunner.Run(Timeout, "--scene", "Playground", "--frames", "120", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("Scene 'Playground' loaded.", run.Output);

@@ -48,8 +48,8 @@ public static class ResultScenes
     {
         var menu = screen.Canvas.SceneObject.AddComponent<Sondrel.UI.LoadSceneButton>();
         menu.SceneName = LevelFlow.IntroMenu;
-        screen.Button(screen.Root, again.Label, new Vector2(0.5f, 0.5f), new Vector2(-ShellScreen.BigButton.X - 20f, -60f), again.Press);
-        screen.Button(screen.Root, "В меню", new Vector2(0.5f, 0.5f), new Vector2(20f, -60f), menu.LoadTargetScene);
+        screen.Button(screen.Root, again.Label, new Vector2(0.5f, 0.5f), new Vector2(-ShellScreen.BigButton.X - 20f, -110f), again.Press);
+        screen.Button(screen.Root, "В меню", new Vector2(0.5f, 0.5f), new Vector2(20f, -110f), menu.LoadTargetScene);
     }
 
     static void Advert()

@@ -1,0 +1,62 @@
+using Xunit;
+using Orv.Smoke.Tests.Fixtures;
+
+namespace Orv.Smoke.Tests;
+
+[Collection("Window")]
+public sealed class LevelFlowSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "orv-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [SkippableFact]
+    public void The_program_opens_on_the_main_menu_with_its_button_column()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var shot = Path.Combine(_dir, "boot.png");
+
+        var run = ProgramRunner.Run(ProgramRunner.Timeout, "--frames", "60", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("Scene 'IntroMenu' loaded.", run.Output);
+        var png = PngImage.Read(shot);
+        // The five buttons of the column at the left: the tinted blue-grey of the button face.
+        var face = 0;
+        for (var y = 200; y < 490; y += 4)
+        for (var x = 70; x < 340; x += 4)
+        {
+            var p = png.Pixel(x, y);
+            if (p.B > p.R + 25 && p.B > 70 && p.B < 140) face++;
+        }
+        Assert.True(face > 1500, $"only {face} samples of the menu buttons");
+        // The sky above the diorama.
+        var sky = png.Pixel(900, 60);
+        Assert.True(sky.B > sky.R + 30, $"expected the sky, got {sky}");
+    }
+
+    [SkippableFact]
+    public void The_lose_screen_shows_its_red_verdict_over_the_cold_diorama()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var shot = Path.Combine(_dir, "lose.png");
+
+        var run = ProgramRunner.Run(ProgramRunner.Timeout, "--scene", "LoseScene", "--frames", "420", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("Loading Ad: Interstitial_Android", run.Output);
+        Assert.Contains("Showing Ad: Interstitial_Android", run.Output);
+        var png = PngImage.Read(shot);
+        var red = 0;
+        for (var y = 90; y < 190; y += 2)
+        for (var x = 340; x < 940; x += 2)
+        {
+            var p = png.Pixel(x, y);
+            if (p.R > 180 && p.G < 90 && p.B < 90) red++;
+        }
+        Assert.True(red > 200, $"only {red} samples of the red title");
+    }
+}
