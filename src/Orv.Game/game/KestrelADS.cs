@@ -39,8 +39,9 @@ public class KestrelADS : Behaviour, IAdvertInitListener, IAdvertLoadListener, I
     {
         var ios = Application.Platform == RuntimePlatform.IOS;
         _gameId = ios ? _iOSGameId : _androidGameId;
-        Adverts.Initialize(_gameId, _testMode, this);
+        // The placement is chosen first: a service that completes at once loads it from inside this call.
         _adUnitId = ios ? _iOsAdUnitId : _androidAdUnitId;
+        Adverts.Initialize(_gameId, _testMode, this);
     }
 
     public void LoadAd()
