@@ -68,13 +68,13 @@ public static class Village
     {
         var dirt = new Material("Dirt", new Color(0.5f, 0.42f, 0.3f));
         var meadow = new Material("Meadow", new Color(0.4f, 0.55f, 0.3f));
-        // The banks north and south of the river, and its bed below them.
+        // The banks north and south of the river, 2.5 m deep so that their faces are its steep sides, and the water below.
         var north = Size / 2f - (RiverZ + RiverWidth / 2f);
         var south = (RiverZ - RiverWidth / 2f) + Size / 2f;
-        LevelKit.Block("Ground North", new Vector3(0f, -0.1f, RiverZ + RiverWidth / 2f + north / 2f), new Vector3(Size, 0.2f, north), dirt, kit.Dirt);
-        LevelKit.Block("Ground South", new Vector3(0f, -0.1f, -Size / 2f + south / 2f), new Vector3(Size, 0.2f, south), meadow, kit.Dirt);
+        LevelKit.Block("Ground North", new Vector3(0f, -1.25f, RiverZ + RiverWidth / 2f + north / 2f), new Vector3(Size, 2.5f, north), dirt, kit.Dirt);
+        LevelKit.Block("Ground South", new Vector3(0f, -1.25f, -Size / 2f + south / 2f), new Vector3(Size, 2.5f, south), meadow, kit.Dirt);
         var water = new Material("River", new Color(0.2f, 0.36f, 0.48f));
-        LevelKit.Block("River Bed", new Vector3(0f, -2.2f, RiverZ), new Vector3(Size, 0.2f, RiverWidth), water, kit.Dirt);
+        LevelKit.Block("River", new Vector3(0f, -1.6f, RiverZ), new Vector3(Size, 0.2f, RiverWidth), water, kit.Dirt);
         var stone = new Material("Stone", new Color(0.62f, 0.6f, 0.56f));
         var planks = new Material("Planks", new Color(0.55f, 0.4f, 0.24f));
         LevelKit.Block("Stone Bridge", new Vector3(15f, -0.1f, RiverZ), new Vector3(6f, 0.2f, RiverWidth + 1f), stone, kit.Concrete);

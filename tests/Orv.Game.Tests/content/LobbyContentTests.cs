@@ -29,7 +29,7 @@ public class LobbyContentTests
         {
             var played = lobby.MapsOf(mode);
             Assert.True(played.Count > 0, mode.Name);
-            Assert.All(played, map => Assert.True(ctx.Scenes.IndexOf(map.Name!) > ctx.Scenes.IndexOf(PlaygroundScene.Name), $"{mode.Name}: {map.Name}"));
+            Assert.All(played, map => Assert.True(ctx.Scenes.IndexOf(map.Name!) > ctx.Scenes.IndexOf(Taltrake.Orv.Scripts.LevelFlow.LoseSurvScene), $"{mode.Name}: {map.Name}"));
             Assert.True(mode.Image is { Width: > 0 } && mode.Description.Trim().Length > 0, mode.Name);
             // A room of every mode fits the server's one-byte capacity without clamping.
             Assert.InRange((mode.Teams ? 2 : 1) * mode.maxPlayersCount, 1, 255);
