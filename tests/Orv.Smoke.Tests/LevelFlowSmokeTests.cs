@@ -25,13 +25,7 @@ public sealed class LevelFlowSmokeTests : IDisposable
         Assert.Contains("Scene 'IntroMenu' loaded.", run.Output);
         var png = PngImage.Read(shot);
         // The five buttons of the column at the left: the tinted blue-grey of the button face.
-        var face = 0;
-        for (var y = 200; y < 490; y += 4)
-        for (var x = 70; x < 340; x += 4)
-        {
-            var p = png.Pixel(x, y);
-            if (p.B > p.R + 25 && p.B > 70 && p.B < 140) face++;
-        }
+        var face = Samples(png, 70, 200, 340, 490, 4, p => p.B > p.R + 25 && p.B > 70 && p.B < 140);
         Assert.True(face > 1500, $"only {face} samples of the menu buttons");
         // The sky above the diorama.
         var sky = png.Pixel(900, 60);
@@ -50,13 +44,19 @@ public sealed class LevelFlowSmokeTests : IDisposable
         Assert.Contains("Loading Ad: Interstitial_Android", run.Output);
         Assert.Contains("Showing Ad: Interstitial_Android", run.Output);
         var png = PngImage.Read(shot);
-        var red = 0;
-        for (var y = 90; y < 190; y += 2)
-        for (var x = 340; x < 940; x += 2)
-        {
-            var p = png.Pixel(x, y);
-            if (p.R > 180 && p.G < 90 && p.B < 90) red++;
-        }
+        var red = Samples(png, 340, 90, 940, 190, 2, p => p.R > 180 && p.G < 90 && p.B < 90);
         Assert.True(red > 200, $"only {red} samples of the red title");
+    }
+
+    /// <summary>Samples in the rectangle, every <paramref name="step"/> pixels, that match.</summary>
+    static int Samples(PngImage png, int left, int top, int right, int bottom, int step, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = top; y < bottom; y += step)
+        for (var x = left; x < right; x += step)
+        {
+            if (match(png.Pixel(x, y))) n++;
+        }
+        return n;
     }
 }
