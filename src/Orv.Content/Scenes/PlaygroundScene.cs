@@ -6,13 +6,15 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// The open playground the program starts in: a walled yard with crates, cover walls, a ramp onto a terrace and
-/// an arch, played with the Soldier through its camera rig; "PlaygroundFP" is the same yard with the Soldier
-/// starting in the first-person view.
+/// an arch, a roofed walkway, two tall pillars and a tree, played with the Soldier through its camera rig;
+/// "PlaygroundFP" is the same yard with the Soldier starting in the first-person view, "PlaygroundTD" with him
+/// starting under the walkway in the top-down view.
 /// </summary>
-public static class PlaygroundScene
+public static partial class PlaygroundScene
 {
     public const string Name = "Playground";
     public const string FirstPersonName = "PlaygroundFP";
+    public const string TopDownName = "PlaygroundTD";
 
     /// <summary>The stairs up to the terrace: eight steps climbing toward +x from this x, at z 15.75 to 18.25.</summary>
     public const float StairsFootX = 10.8f;
@@ -33,6 +35,7 @@ public static class PlaygroundScene
     {
         ctx.Scenes.Register(Name, () => Build(CharacterHelper.CameraType.ThirdPerson));
         ctx.Scenes.Register(FirstPersonName, () => Build(CharacterHelper.CameraType.FirstPerson));
+        ctx.Scenes.Register(TopDownName, () => Build(CharacterHelper.CameraType.TopDown));
     }
 
     static void Build(CharacterHelper.CameraType view)
@@ -40,10 +43,12 @@ public static class PlaygroundScene
         LevelBlocks.Outdoors(50f, -40f, new Color(1f, 0.95f, 0.86f), 1.15f, 45f, 140f);
 
         BuildYard();
+        BuildOverheadScenery();
         // The level's navigation mesh, baked when the scene wakes: the character checks that it stands on it.
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
-        SoldierLevel.Start("Player Spawn Zone", new Vector3(0f, 0.5f, -8f), new Vector2(2f, 2f), view: view);
+        var spawn = view == CharacterHelper.CameraType.TopDown ? WalkwaySpawn : new Vector3(0f, 0.5f, -8f);
+        SoldierLevel.Start("Player Spawn Zone", spawn, new Vector2(2f, 2f), view: view);
     }
 
     static void BuildYard()

@@ -66,6 +66,8 @@ public static class SoldierTemplate
         controller.blipMultiplayerTexture = UI.HudTextures.Blip(new Color(1f, 0.3f, 0.2f));
         controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
         controller.CharacterName = name;
+        // The top-down cursor: the crosshair's middle part there, and the pointer itself in the locked camera.
+        controller.CameraParameters.CursorImage = new Sprite(UI.HudTextures.Reticle(), name: "Reticle");
         // Shots hurt the head twice as much as the body, the limbs less.
         (controller.headMultiplier, controller.bodyMultiplier, controller.handsMultiplier, controller.legsMultiplier) = (2f, 1f, 0.6f, 0.75f);
         controller.BloodHoles = Effects.ShotEffects.BloodHoles();
@@ -127,6 +129,9 @@ public static class SoldierTemplate
             aimCameraOffsetY = 0f,
             aimDistance = 3.3f,
             cameraObjPos = new Vector3(0f, 0.1f, 0.12f),
+            // Top-down: the free camera 3 units nearer on its orbit, the locked one 2 lower than its rig root.
+            TD_Distance = 3f,
+            TDLockCameraDistance = -2f,
         };
 
         var aim = new SceneObject("AimCamera", rigObject.Transform);

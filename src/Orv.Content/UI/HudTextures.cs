@@ -182,4 +182,25 @@ public static class HudTextures
 
     /// <summary>A picture with nothing on it: a raw image that shows it draws nothing until it gets a real picture.</summary>
     public static Texture Transparent() => MenuTextures.Solid("Transparent", Color.Clear, 1);
+
+    /// <summary>The top-down cursor: a bright ring with a centre dot on a clear ground, drawn with soft edges.</summary>
+    public static Texture Reticle(int size = 32)
+    {
+        var tex = new Texture(size, size) { Name = "Reticle" };
+        var ring = new Color(0.35f, 1f, 0.45f, 1f);
+        var centre = size / 2f;
+        var radius = size * 0.38f;
+        var width = size * 0.07f;
+        var dot = size * 0.09f;
+        for (var py = 0; py < size; py++)
+        for (var px = 0; px < size; px++)
+        {
+            var d = Vector2.Distance(new Vector2(px + 0.5f, py + 0.5f), new Vector2(centre));
+            var onRing = Math.Clamp(width - MathF.Abs(d - radius) + 0.5f, 0f, 1f);
+            var onDot = Math.Clamp(dot - d + 0.5f, 0f, 1f);
+            var a = MathF.Max(onRing, onDot);
+            tex.SetPixel(px, py, ring with { A = a });
+        }
+        return tex;
+    }
 }

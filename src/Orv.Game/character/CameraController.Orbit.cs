@@ -24,6 +24,8 @@ public partial class CameraController
 
         if (view == CharacterHelper.CameraType.FirstPerson)
         {
+            // Scenery the top-down view hid would otherwise stay hidden: this view runs neither line test.
+            if (disabledObjects.Count > 0) CharacterHelper.RestoreHiddenScenery(disabledObjects);
             if (EngineObject.IsAlive(CameraPosition)) FirstPersonUpdate();
             return;
         }
@@ -57,13 +59,26 @@ public partial class CameraController
         c.BodyRotate();
     }
 
-    /// <summary>Mouse, gamepad look axes or the look touch turn the orbit; the pitch stays within the third-person limits.</summary>
+    /// <summary>
+    /// Mouse, gamepad look axes or the look touch turn the orbit; with touch controls the locked top-down camera reads
+    /// the on-screen camera stick instead, which then stays on the screen. The pitch stays within the third-person limits.
+    /// </summary>
     void ReadLookInput(Controller c)
     {
         if (c.isPause || cameraPause || !c.ActiveCharacter) return;
         var p = c.CameraParameters;
         var topDown = c.TypeOfCamera == CharacterHelper.CameraType.TopDown;
-        if (TouchLook(c))
+        var cameraStick = false;
+        if (TouchLook(c) && topDown && p.lockCamera)
+        {
+            cameraStick = true;
+            useCameraJoystic = false;
+            var ui = EngineObject.IsAlive(c.UIManager) ? c.UIManager : null;
+            InputHelper.CheckMobileJoystick(ui is not null ? ui.cameraStick : null, ui is not null ? ui.cameraStickOutline : null, ref touchId, ui,
+                ref MobileTouchjPointA, ref MobileTouchjPointB, ref MobileMoveStickDirection, ref useCameraJoystic);
+            GamePadAxis = MobileMoveStickDirection;
+        }
+        else if (TouchLook(c))
         {
             InputHelper.CheckTouchCamera(ref touchId, ref TPmouseDelta, c, OrbitTouchDivider);
         }
@@ -78,7 +93,7 @@ public partial class CameraController
             mouseX += Input.GetAxis("Mouse X") * CurrentSensitivityX;
             if (!topDown) mouseY -= Input.GetAxis("Mouse Y") * CurrentSensitivityY;
         }
-        InputHelper.HideCameraStick(c.UIManager);
+        if (!cameraStick) InputHelper.HideCameraStick(c.UIManager);
 
         mouseX += TPmouseDelta.X;
         if (!topDown) mouseY -= TPmouseDelta.Y;
