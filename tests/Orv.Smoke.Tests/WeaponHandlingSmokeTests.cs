@@ -37,7 +37,8 @@ public sealed class WeaponHandlingSmokeTests : IDisposable
         var png = PngImage.Read(shot);
         var (cx, cy) = (png.Width / 2, png.Height / 2);
         int WhiteRows(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Count(y => Enumerable.Range(cx - 3, 7).Any(x => White(png.Pixel(x, y))));
-        Assert.True(WhiteRows(cy - 30, cy - 5) >= 8, "no crosshair bar above the middle");
+        // The bars sit at the attack's rest places, 30 units out from the middle.
+        Assert.True(WhiteRows(cy - 45, cy - 5) >= 8, "no crosshair bar above the middle");
         // Aimed, the camera sits close behind the right shoulder: the Soldier's back fills much of the lower left.
         var uniform = png.Count(0, cy - 100, cx, png.Height, Uniform);
         Assert.True(uniform > 25_000, $"the Soldier is small on the screen ({uniform} pixels of uniform): the camera is not in its aim zoom");

@@ -80,6 +80,8 @@ public class GameBindingsTests
         ctx.RunFrame(0.02f);
         Assert.False(inventory.UIButtonAttack);
 
+        inventory.isPickUp = true;                         // an item in reach shows the pick-up button
+        ctx.RunFrame(0.02f);
         device.MoveMouse(new Vector2(640, 190));          // the pick-up button
         device.Press(KeyCode.Mouse0);
         ctx.RunFrame(0.02f);

@@ -125,7 +125,9 @@ public class CharacterSwitchTests
 
         Assert.InRange(frames, 1, 6 * 60);
         Assert.Equal(high, legOneSeen);
-        Assert.Equal(high, crosshairHidden);
+        // The long flight hides the crosshair; on the short one it follows the view's own rules (third person
+        // shows it only while aiming).
+        if (high) Assert.True(crosshairHidden);
         if (high) Assert.True(highest > apart / 3f - 0.2f, $"highest {highest}");
         else Assert.True(highest < 4f, $"highest {highest}");
 

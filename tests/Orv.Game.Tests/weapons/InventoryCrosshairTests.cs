@@ -42,7 +42,7 @@ public class InventoryCrosshairTests
         var middle = w.Hud.middleCrosshairPart!;
         var lightMiddle = middle.Sprite;
         var cursor = new Sprite(new Texture(16, 16) { Name = "Cursor" });
-        if (look != Look.TopDownWithoutCursor) c.CameraParameters.CursorImage = cursor;
+        c.CameraParameters.CursorImage = look == Look.TopDownWithoutCursor ? null : cursor;
         c.TypeOfCamera = look is Look.TopDown or Look.TopDownWithoutCursor ? CharacterHelper.CameraType.TopDown : CharacterHelper.CameraType.ThirdPerson;
         c.tdModeLikeTp = look == Look.LikeTopDown;
         if (look == Look.OwnedElsewhere)
