@@ -120,6 +120,8 @@ public static class SoldierTemplate
         var rig = rigObject.AddComponent<CameraController>();
         rig.Controller = controller;
         rig.Camera = camera;
+        // In the free top-down camera the aim point lies this far above the middle of the 720-unit HUD.
+        rig.CrosshairOffsetY = 210f;
         rig.CameraOffset = new CharacterHelper.CameraOffset
         {
             normCameraOffsetX = 0.6f,
