@@ -20,7 +20,8 @@ public sealed class ArmourySmokeTests : IDisposable
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
         var shot = Path.Combine(_dir, "armoury.png");
 
-        var run = ProgramRunner.Run(Timeout, "--scene", "Armoury", "--frames", "300", "--screenshot", shot);
+        // In third person the crosshair shows while aiming: the right button is held from frame 100.
+        var run = ProgramRunner.Run(Timeout, "--scene", "Armoury", "--frames", "300", "--screenshot", shot, "--input", "100:+Mouse1");
 
         Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
@@ -36,8 +37,9 @@ public sealed class ArmourySmokeTests : IDisposable
         var (cx, cy) = (png.Width / 2, png.Height / 2);
         static bool White((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
         int WhiteRows(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Count(y => Enumerable.Range(cx - 3, 7).Any(x => White(png.Pixel(x, y))));
-        Assert.True(WhiteRows(cy - 30, cy - 5) >= 8, $"no crosshair bar above the middle ({WhiteRows(cy - 30, cy - 5)} white rows)");
-        Assert.True(WhiteRows(cy + 5, cy + 30) >= 8, $"no crosshair bar below the middle ({WhiteRows(cy + 5, cy + 30)} white rows)");
+        // The bars sit at the attack's rest places, 30 units out from the middle.
+        Assert.True(WhiteRows(cy - 45, cy - 5) >= 8, $"no crosshair bar above the middle ({WhiteRows(cy - 45, cy - 5)} white rows)");
+        Assert.True(WhiteRows(cy + 5, cy + 45) >= 8, $"no crosshair bar below the middle ({WhiteRows(cy + 5, cy + 45)} white rows)");
         Assert.True(png.Count(cx - 60, cy - 60, cx + 60, cy + 60, White) < 900, "the middle of the screen is white all over");
     }
 }
