@@ -55,7 +55,7 @@ public static class WeaponRangeScene
 
         var keys = new SceneObject("Weapon Keys").AddComponent<ArmouryDriver>();
         keys.ShowCaption = false;
-        keys.StartPitch = -2f;
+        keys.StartPitch = -6f;
         new SceneObject("Range Targets").AddComponent<WeaponRangeTargets>();
         var opening = new SceneObject("Range Opening");
         var start = opening.AddComponent<WeaponHandlingDriver>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Orv.Engine;
@@ -38,7 +39,7 @@ internal sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Pushes an upright capsule out of everything it overlaps; returns the corrected centre.</summary>
+    /// <summary>Pushes an upright capsule out of every static or kinematic collider it overlaps; returns the corrected centre.</summary>
     public Vector3 PushOut(Vector3 center, float radius, float halfLength, int iterations = 4)
     {
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
@@ -55,6 +56,9 @@ internal sealed partial class PhysicsWorld
                 if (!Accepts(proxy)) continue;
                 var shape = (RigidBodyShape)proxy;
                 var body = shape.RigidBody;
+                // A simulated body overlapping the mover (a crate that fell on it, a spent case ejected beside it) is
+                // the simulation's to separate: the mover is not shoved aside by it.
+                if (body.MotionType == MotionType.Dynamic) continue;
                 var bp = body.Position;
                 var bo = body.Orientation;
                 var cp = center.ToJ();

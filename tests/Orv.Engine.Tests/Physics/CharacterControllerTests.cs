@@ -262,6 +262,16 @@ public class CharacterControllerTests
         ctx.RunFrames(100, Dt);
         Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.25f);
         Assert.Equal(moverAt, c.Transform.Position);
+
+        // A simulated body spawned inside the capsule (a spent case beside a shooter) does not shove the mover.
+        var shell = Box("shell", moverAt + new Vector3(0.2f, 0.8f, 0f), new Vector3(0.1f));
+        shell.WithBody(mass: 0.01f);
+        for (var i = 0; i < 10; i++)
+        {
+            c.Move(new Vector3(0f, -0.01f, 0f));
+            ctx.RunFrame(Dt);
+        }
+        Assert.Equal(moverAt, c.Transform.Position, new Vec3Comparer(1e-3f));
     }
 
     [Fact]
