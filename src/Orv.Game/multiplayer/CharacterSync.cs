@@ -7,7 +7,8 @@ public class CharacterSync : Behaviour
 
     public void UpdateKillAssists(string? killerName) { }
 
-    public void AddScore(int score, string type) { }
+    /// <summary>Adds <paramref name="score"/> points of the kind <paramref name="type"/> to this player's match score. A no-op until the online code fills it.</summary>
+    public virtual void AddScore(int score, string type) { }
 
     public void AddScoreToAssistants() { }
 
