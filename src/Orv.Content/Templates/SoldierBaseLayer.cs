@@ -55,14 +55,22 @@ static class SoldierBaseLayer
         // The held weapon puts its full-body clips on these placeholders.
         var melee = layer.AddState("Melee", placeholders["_FullbodyMeleeAttack"]);
         var crouchMelee = layer.AddState("Crouch Melee", placeholders["_FullbodyCrouchMeleeAttack"]);
-        var grenade = layer.AddState("Grenade_Throw", placeholders["_GrenadeFullBody"]);
-        var crouchGrenade = layer.AddState("Crouch_Grenade_Throw", placeholders["_GrenadeCrouchFullBody"]);
+        // Both full-body throws play in one state, chosen by the "Crouch" bool (read as 0 or 1): the throw's code
+        // waits for that state's name.
+        var throwTree = new BlendTree("Grenade_Throw", BlendTreeType.Simple1D, "Crouch")
+            .Add(placeholders["_GrenadeFullBody"], 0f)
+            .Add(placeholders["_GrenadeCrouchFullBody"], 1f);
+        var grenade = layer.AddState("Grenade_Throw", throwTree);
         var crouchAim = layer.AddState("Crouch_Aim_Idle", clips.CrouchIdle);
         var crouchTurnLeft = layer.AddState("Crouch_Aim_Turn_90_L", clips.CrouchTurnLeft);
         var crouchTurnRight = layer.AddState("Crouch_Aim_Turn_90_R", clips.CrouchTurnRight);
         layer.DefaultState = idle;
 
         var standing = new[] { idle, walk, walkStart, walkLeft, walkRight, run, runStart, runLeft, runRight };
+
+        // A full-body grenade throw is entered from anything on the ground, before any other way out.
+        foreach (var s in standing.Append(walkAll).Append(crouchIdle).Append(crouchWalk))
+            s.To(grenade).If("LaunchGrenade").OverSeconds(0.1f);
 
         // Leaving the ground: a jump (from standing or moving) or a fall; crouching from anything upright.
         foreach (var s in standing)
@@ -138,9 +146,9 @@ static class SoldierBaseLayer
 
         // Weapon states played by the weapon code return to where the body was.
         melee.To(idle).ExitAt(0.95f).OverSeconds(0.15f);
+        grenade.To(crouchIdle).If("Crouch").ExitAt(0.95f).OverSeconds(0.15f);
         grenade.To(idle).ExitAt(0.95f).OverSeconds(0.15f);
         crouchMelee.To(crouchIdle).ExitAt(0.95f).OverSeconds(0.15f);
-        crouchGrenade.To(crouchIdle).ExitAt(0.95f).OverSeconds(0.15f);
         crouchAim.To(crouchIdle).IfNot("Aim").OverSeconds(0.2f);
         crouchAim.To(idle).IfNot("Crouch").OverSeconds(0.2f);
         crouchTurnLeft.To(crouchAim).ExitAt(0.95f).OverSeconds(0.1f);

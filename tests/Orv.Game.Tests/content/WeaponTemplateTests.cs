@@ -98,20 +98,23 @@ public class WeaponTemplateTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>Each template's take and reload lengths (0 for none), and whether it brings an automatic-fire clip.</summary>
+    /// <summary>
+    /// Each template's take and reload lengths (0 for none), its attack clips (upper-body count, length of the first,
+    /// whether it loops), whether it brings an automatic-fire clip, and its full-body strikes or throws per stance.
+    /// </summary>
     [Theory]
-    [InlineData(PistolTemplate.Name, 0.6f, 1.5f, false)]
-    [InlineData(RifleTemplate.Name, 0.8f, 2.2f, true)]
-    [InlineData(ShotgunTemplate.Name, 0.8f, 2.6f, false)]
-    [InlineData(MarksmanRifleTemplate.Name, 0.8f, 2.4f, false)]
-    [InlineData(GrenadeLauncherTemplate.Name, 0.8f, 2.5f, false)]
-    [InlineData(FlamethrowerTemplate.Name, 0.8f, 2.5f, false)]
-    [InlineData(MinigunTemplate.Name, 1f, 3f, false)]
-    [InlineData(RocketLauncherTemplate.Name, 1f, 2.8f, false)]
-    [InlineData(KnifeTemplate.Name, 0.5f, 0f, false)]
-    [InlineData(HandGrenadeTemplate.Name, 0.5f, 0f, false)]
-    [InlineData(FlashGrenadeTemplate.Name, 0.5f, 0f, false)]
-    public void Every_weapon_brings_the_character_clips_of_its_family(string name, float take, float reload, bool autoShot)
+    [InlineData(PistolTemplate.Name, 0.6f, 1.5f, 1, 0.3f, false, false, 0)]
+    [InlineData(RifleTemplate.Name, 0.8f, 2.2f, 1, 0.25f, false, true, 0)]
+    [InlineData(ShotgunTemplate.Name, 0.8f, 2.6f, 1, 0.9f, false, false, 0)]
+    [InlineData(MarksmanRifleTemplate.Name, 0.8f, 2.4f, 1, 1.2f, false, false, 0)]
+    [InlineData(GrenadeLauncherTemplate.Name, 0.8f, 2.5f, 1, 0.6f, false, false, 0)]
+    [InlineData(FlamethrowerTemplate.Name, 0.8f, 2.5f, 1, 0.5f, true, false, 0)]
+    [InlineData(MinigunTemplate.Name, 1f, 3f, 1, 0.1f, true, false, 0)]
+    [InlineData(RocketLauncherTemplate.Name, 1f, 2.8f, 1, 0.8f, false, false, 0)]
+    [InlineData(KnifeTemplate.Name, 0.5f, 0f, 2, 0.6f, false, false, 2)]
+    [InlineData(HandGrenadeTemplate.Name, 0.5f, 0f, 1, 1f, false, false, 1)]
+    [InlineData(FlashGrenadeTemplate.Name, 0.5f, 0f, 1, 1f, false, false, 1)]
+    public void Every_weapon_brings_the_character_clips_of_its_family(string name, float take, float reload, int attacks, float attackLength, bool loops, bool autoShot, int fullBody)
     {
         var world = new CharacterWorld(scene: null);
         var w = world.Ctx.Templates.Get(name)!.GetComponent<WeaponController>()!;
@@ -120,11 +123,16 @@ public class WeaponTemplateTests
         Assert.All(new[] { clips.WeaponIdle, clips.WeaponWalk, clips.WeaponRun }, c => Assert.True(c is { Loop: true }, name));
         Assert.Equal(take, clips.TakeWeapon!.Length, 3);
         Assert.False(clips.TakeWeapon.Loop);
-        Assert.NotNull(a.WeaponAttacks[0]);
+        Assert.Equal(attacks, a.WeaponAttacks.Count(c => c is not null));
+        Assert.Equal(attackLength, a.WeaponAttacks[0]!.Length, 3);
+        Assert.Equal(loops, a.WeaponAttacks[0]!.Loop);
         Assert.Equal(reload, a.WeaponReload?.Length ?? 0f, 3);
         Assert.Equal(autoShot, a.WeaponAutoShoot is not null);
-        var grenade = a.AttackType == Kind.Grenade;
-        Assert.Equal(grenade, a.WeaponAttacksFullBody[0] is not null && a.WeaponAttacksFullBodyCrouch[0] is not null);
+        if (autoShot) Assert.Equal((0.1f, true), (a.WeaponAutoShoot!.Length, a.WeaponAutoShoot.Loop));
+        Assert.Equal(fullBody, a.WeaponAttacksFullBody.Count(c => c is not null));
+        Assert.Equal(fullBody, a.WeaponAttacksFullBodyCrouch.Count(c => c is not null));
+        // A grenade's full-body throw outlasts its upper-body throw, so "LaunchGrenade" is off before the state ends.
+        if (a.AttackType == Kind.Grenade) Assert.True(a.WeaponAttacksFullBody[0]!.Length > a.WeaponAttacks[0]!.Length, name);
     }
 
     [Fact]

@@ -43,6 +43,6 @@ public static class FlamethrowerTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Medium;
         m.Weapon.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.HipHeavy, BodyRear, FrontGrip), ClipFamily.Rifle, reload: 2.5f);
+        return m.Finish(new WeaponHold(WeaponFamily.HipHeavy, BodyRear, FrontGrip), ClipFamily.Rifle, reload: 2.5f, attack: 0.5f, attackLoops: true);
     }
 }

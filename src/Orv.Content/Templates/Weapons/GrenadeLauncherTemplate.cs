@@ -47,6 +47,6 @@ public static class GrenadeLauncherTemplate
 
         m.Weapon.weight = WeaponsHelper.WeaponWeight.Medium;
         m.Weapon.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.LongGun, BarrelTop, ForeGrip), ClipFamily.Rifle, reload: 2.5f);
+        return m.Finish(new WeaponHold(WeaponFamily.LongGun, BarrelTop, ForeGrip), ClipFamily.Rifle, reload: 2.5f, attack: 0.6f);
     }
 }

@@ -58,6 +58,6 @@ public static class MarksmanRifleTemplate
         w.ScopeScreen = screen;
         w.weight = WeaponsHelper.WeaponWeight.Heavy;
         w.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.LongGun, Forend, Forend + new Vector3(0f, 0f, 0.05f)), ClipFamily.Rifle, reload: 2.4f);
+        return m.Finish(new WeaponHold(WeaponFamily.LongGun, Forend, Forend + new Vector3(0f, 0f, 0.05f)), ClipFamily.Rifle, reload: 2.4f, attack: 1.2f);
     }
 }

@@ -41,6 +41,6 @@ public static class ShotgunTemplate
         w.isShotgun = true;
         w.weight = WeaponsHelper.WeaponWeight.Medium;
         w.numberOfUsedHands = 2;
-        return m.Finish(new WeaponHold(WeaponFamily.LongGun, ForeEnd, ForeEnd + new Vector3(0f, 0f, 0.02f)), ClipFamily.Rifle, reload: 2.6f);
+        return m.Finish(new WeaponHold(WeaponFamily.LongGun, ForeEnd, ForeEnd + new Vector3(0f, 0f, 0.02f)), ClipFamily.Rifle, reload: 2.6f, attack: 0.9f);
     }
 }

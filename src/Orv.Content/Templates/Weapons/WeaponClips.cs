@@ -39,7 +39,7 @@ public static class WeaponClips
     /// Gives the weapon of <paramref name="m"/> its character clips. <paramref name="reload"/> overrides the family's
     /// reload length.
     /// </summary>
-    public static void Apply(WeaponModel m, WeaponHold hold, ClipFamily family, float? reload = null)
+    public static void Apply(WeaponModel m, WeaponHold hold, ClipFamily family, float? reload = null, float? attackLength = null, bool? attackLoops = null)
     {
         var record = WeaponPoses.ThirdPerson(hold);
         var placement = (record.WeaponPosition, record.WeaponRotation);
@@ -69,10 +69,11 @@ public static class WeaponClips
         anims.TakeWeapon = Make("Take", take, false, set.Take(take));
 
         var attack = m.Attack;
-        attack.WeaponAttacks = new() { Make("Attack", set.AttackLength, set.AttackLoops, set.Attack(set.AttackLength)) };
+        var length = attackLength ?? set.AttackLength;
+        attack.WeaponAttacks = new() { Make("Attack", length, attackLoops ?? set.AttackLoops, set.Attack(length)) };
         // A bullet attack whose automatic setting can be chosen fires through the automatic clip.
         var automatic = attack.AttackType == WeaponsHelper.TypeOfAttack.Bullets && attack.BulletsSettings.Count > 1 && attack.BulletsSettings[1].Active;
-        if (automatic) attack.WeaponAutoShoot = Make("AutoShoot", 0.12f, true, set.Attack(0.12f));
+        if (automatic) attack.WeaponAutoShoot = Make("AutoShoot", AutoShootLength, true, set.Attack(AutoShootLength));
         if ((reload ?? ReloadLength(family)) is { } seconds && set.Reload is { } reloadKeys)
             attack.WeaponReload = Make("Reload", seconds, false, reloadKeys(seconds));
         if (family == ClipFamily.Grenade)
@@ -80,7 +81,32 @@ public static class WeaponClips
             attack.WeaponAttacksFullBody = new() { FullBodyThrow($"{name}_Throw_FullBody", crouch: false) };
             attack.WeaponAttacksFullBodyCrouch = new() { FullBodyThrow($"{name}_Throw_Crouch_FullBody", crouch: true) };
         }
+        if (family == ClipFamily.Blade)
+        {
+            // Two strikes of each kind, so the no-repeat draw alternates them.
+            attack.WeaponAttacks.Add(Make("Attack_Backhand", length, false, BackhandSlash(length)));
+            attack.WeaponAttacksFullBody = new() { FullBodySlash($"{name}_Slash_FullBody", false, false), FullBodySlash($"{name}_Slash_Backhand_FullBody", false, true) };
+            attack.WeaponAttacksFullBodyCrouch = new() { FullBodySlash($"{name}_Slash_Crouch_FullBody", true, false), FullBodySlash($"{name}_Slash_Backhand_Crouch_FullBody", true, true) };
+        }
     }
+
+    /// <summary>Seconds of one pass of the automatic-fire loop.</summary>
+    public const float AutoShootLength = 0.1f;
+
+    /// <summary>Seconds of a hand grenade's full-body throw: longer than its upper-body throw, so "LaunchGrenade" is off again before the throwing state ends.</summary>
+    public const float FullBodyThrowLength = 1.2f;
+
+    /// <summary>Seconds of a knife's full-body strike, standing or crouched.</summary>
+    public const float FullBodySlashLength = 1f;
+
+    /// <summary>The knife's second upper-body strike: a slash from the left shoulder across to the right hip.</summary>
+    static IEnumerable<HoldKey> BackhandSlash(float length) => new[]
+    {
+        Key(0f, Arm(-14f, 8f, -38f, handPitch: 15f)),
+        Key(length * 0.3f, Arm(-70f, 10f, -95f, handPitch: 10f, upperYaw: -40f)),
+        Key(length * 0.55f, Arm(-25f, 30f, -20f, handPitch: -10f, upperYaw: 25f)),
+        Key(length, Arm(-14f, 8f, -38f, handPitch: 15f)),
+    };
 
     /// <summary>One family's clips as keys: the looping ones as a pose per phase (0 to 1), the others per length.</summary>
     sealed record Set(
@@ -288,7 +314,7 @@ public static class WeaponClips
                 Key(length * 0.75f, shoulder, level, leftOn: onMouth),
                 Key(length, shoulder, level, leftOn: onGrip),
             },
-            AttackLength: 0.4f);
+            AttackLength: 0.8f);
     }
 
     /// <summary>A knife low in front, blade forward; the attack draws back and thrusts.</summary>
@@ -313,7 +339,7 @@ public static class WeaponClips
                 Key(length, Low()),
             },
             Reload: null,
-            AttackLength: 0.45f);
+            AttackLength: 0.6f);
     }
 
     /// <summary>A grenade held in front at the waist; the attack throws it over the shoulder.</summary>
@@ -339,7 +365,7 @@ public static class WeaponClips
                 Key(length, Hold()),
             },
             Reload: null,
-            AttackLength: 0.9f);
+            AttackLength: 1f);
     }
 
     /// <summary>
@@ -348,19 +374,46 @@ public static class WeaponClips
     /// </summary>
     static AnimationClip FullBodyThrow(string name, bool crouch)
     {
-        const float length = 1.1f;
+        const float length = FullBodyThrowLength;
+        (float T, float Twist, float Bend, ArmRotations Right, ArmRotations Left)[] keys =
+        {
+            (0f, 0f, 0f, Arm(-18f, 8f, -58f), HoldKey.Relaxed(true)),
+            (0.4f * length, -25f, -8f, Arm(-150f, 30f, -95f), ArmRotations.FromAngles(new Vector3(-80f, 0f, -10f), -10f, Vector3.Zero)),
+            (0.55f * length, 20f, 14f, Arm(-95f, 8f, -10f), HoldKey.Relaxed(true, 10f)),
+            (length, 0f, 0f, Arm(-18f, 8f, -58f), HoldKey.Relaxed(true)),
+        };
+        return FullBody(name, length, crouch, keys);
+    }
+
+    /// <summary>
+    /// A knife strike with the whole body, standing or crouched: the body winds up, turns into a lunge with the blade
+    /// (a thrust, or a backhand slash across), then comes back to the stance.
+    /// </summary>
+    static AnimationClip FullBodySlash(string name, bool crouch, bool backhand)
+    {
+        const float length = FullBodySlashLength;
+        var rest = Arm(-14f, 8f, -38f, handPitch: 15f);
+        var windUp = backhand ? Arm(-70f, 10f, -95f, upperYaw: -40f) : Arm(12f, 14f, -85f, handPitch: 20f);
+        var strike = backhand ? Arm(-25f, 30f, -20f, handPitch: -10f, upperYaw: 25f) : Arm(-62f, 2f, -8f, handPitch: 5f);
+        var sign = backhand ? -1f : 1f;
+        (float T, float Twist, float Bend, ArmRotations Right, ArmRotations Left)[] keys =
+        {
+            (0f, 0f, 0f, rest, HoldKey.Relaxed(true)),
+            (0.3f * length, -20f * sign, -4f, windUp, HoldKey.Relaxed(true, -10f)),
+            (0.5f * length, 18f * sign, 16f, strike, HoldKey.Relaxed(true, 20f)),
+            (length, 0f, 0f, rest, HoldKey.Relaxed(true)),
+        };
+        return FullBody(name, length, crouch, keys);
+    }
+
+    /// <summary>A whole-body clip in a fixed stance: per key the spine's twist and bend and both arms.</summary>
+    static AnimationClip FullBody(string name, float length, bool crouch, (float T, float Twist, float Bend, ArmRotations Right, ArmRotations Left)[] keys)
+    {
         var clip = new AnimationClip(name, length);
         var hips = crouch ? 0.6f : 0.935f;
         var stanceLeft = crouch ? new Vector3(-0.04f, 0f, 0.2f) : new Vector3(0.01f, 0f, 0.1f);
         var stanceRight = crouch ? new Vector3(0.04f, 0f, -0.14f) : new Vector3(-0.02f, 0f, -0.12f);
         var lean = crouch ? 16f : 2f;
-        (float T, float Twist, float Bend, ArmRotations Right, ArmRotations Left)[] keys =
-        {
-            (0f, 0f, 0f, Arm(-18f, 8f, -58f), HoldKey.Relaxed(true)),
-            (0.4f, -25f, -8f, Arm(-150f, 30f, -95f), ArmRotations.FromAngles(new Vector3(-80f, 0f, -10f), -10f, Vector3.Zero)),
-            (0.6f, 20f, 14f, Arm(-95f, 8f, -10f), HoldKey.Relaxed(true, 10f)),
-            (1.1f, 0f, 0f, Arm(-18f, 8f, -58f), HoldKey.Relaxed(true)),
-        };
         foreach (var (t, twist, bend, right, left) in keys)
         {
             var pose = new HumanoidPose { Hips = new Vector3(0f, hips, crouch ? -0.04f : 0f) };

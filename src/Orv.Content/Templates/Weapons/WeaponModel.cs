@@ -140,9 +140,10 @@ public sealed class WeaponModel
     /// <summary>
     /// Fits the collider to the drawn parts, draws the pictures and gives the weapon its pose records (one IK slot:
     /// first person uses record 1, third person and top-down record 0), the character clips and sounds of its family
-    /// and the shared settings asset; <paramref name="reload"/> overrides the family's reload length.
+    /// and the shared settings asset; <paramref name="reload"/> overrides the family's reload length,
+    /// <paramref name="attack"/> and <paramref name="attackLoops"/> the length and looping of its first attack clip.
     /// </summary>
-    public SceneObject Finish(WeaponHold hold, ClipFamily clips, float? reload = null)
+    public SceneObject Finish(WeaponHold hold, ClipFamily clips, float? reload = null, float? attack = null, bool? attackLoops = null)
     {
         if (!_round) FitBox();
         Weapon.weaponImage = WeaponPictures.Silhouette(Root, Root.Name);
@@ -150,7 +151,7 @@ public sealed class WeaponModel
         Weapon.IkSlots = new() { new WeaponsHelper.IKSlot { fpsSettingsSlot = 1, tpsSettingsSlot = 0, tdsSettingsSlot = 0, currentTag = 0 } };
         Weapon.WeaponInfos = WeaponPoses.Records(hold);
         Weapon.CurrentWeaponInfo = Weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
-        WeaponClips.Apply(this, hold, clips, reload);
+        WeaponClips.Apply(this, hold, clips, reload, attack, attackLoops);
         Sounds.WeaponSounds.Apply(Weapon, clips);
         WeaponAttackEffects.Apply(Weapon);
         Weapon.projectSettings = Settings.DefaultProjectSettings.Asset;
