@@ -32,7 +32,7 @@ public sealed class RangeWorld
 
     public void Frames(int n = 1) => World.Frames(n);
 
-    /// <summary>Selects the loadout entry named <paramref name="name"/> and waits until it is taken out.</summary>
+    /// <summary>Selects the loadout entry named <paramref name="name"/> and waits until it is taken out and may attack.</summary>
     public WeaponController Take(string name)
     {
         var inventory = Soldier.WeaponManager!;
@@ -56,7 +56,7 @@ public sealed class RangeWorld
             World.Frames(1);
             var held = Soldier is null ? World.Player.WeaponManager?.WeaponController : Soldier.WeaponManager?.WeaponController;
             var inventory = (Soldier ?? World.Player).WeaponManager!;
-            if (EngineObject.IsAlive(held) && held.SceneObject.Name == name && inventory.hasWeaponTaken) found = held;
+            if (EngineObject.IsAlive(held) && held.SceneObject.Name == name && inventory.hasWeaponTaken && held.canAttack) found = held;
         }
         Assert.True(EngineObject.IsAlive(found), $"the Soldier never took the {name}");
         return found!;

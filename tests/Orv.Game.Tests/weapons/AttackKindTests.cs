@@ -99,11 +99,11 @@ public sealed class AttackKindTests
         r.Frames(5);
         var damage = w.CurrentAttack!.weapon_damage;
 
-        Ready(w);
-        w.MeleeAttack();
+        // A click, as the player strikes.
+        r.World.Input.Press(KeyCode.Mouse0);
+        r.Frames(2);
+        r.World.Input.Release(KeyCode.Mouse0);
         r.Frames(90);
-        w.MeleeAttackOff();
-        r.Frames(5);
 
         var taken = 100f - dummy.PlayerHealth;
         Assert.True(taken > 0f, $"took {taken} of {damage}, limit {w.rateOfAttackLimit} attack {w.activateMeleeTimer}");
