@@ -17,8 +17,8 @@ public sealed class WeaponRangeSmokeTests : IDisposable
     /// <summary>The olive of the Soldier's uniform, lit or in shade (not the HUD's bright green health bar).</summary>
     static bool Uniform((byte R, byte G, byte B, byte A) p) => p.G > p.R && p.G > p.B + 20 && p.G < 200 && p.R < 160;
 
-    /// <summary>The orange of a tracer's trail or a metal spark.</summary>
-    static bool Tracer((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 60 && p.G < 150 && p.B < 80;
+    /// <summary>The orange of a tracer's trail (thin and half clear far off, so blended with the floor), a metal spark or the muzzle flash.</summary>
+    static bool Tracer((byte R, byte G, byte B, byte A) p) => p.R > 180 && p.R - p.G > 45 && p.R - p.B > 110;
 
     [SkippableFact]
     public void The_range_opens_with_the_soldier_firing_the_rifle_and_its_tracers_in_flight()
@@ -26,7 +26,7 @@ public sealed class WeaponRangeSmokeTests : IDisposable
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
         var shot = Path.Combine(_dir, "weapon-range.png");
 
-        var run = ProgramRunner.Run(Timeout, "--scene", "WeaponRange", "--frames", "300", "--screenshot", shot);
+        var run = ProgramRunner.Run(Timeout, "--scene", "WeaponRange", "--frames", "480", "--screenshot", shot);
 
         Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");

@@ -5,12 +5,12 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// A test-scene aid of the firing range: once the rifle is aimed in the Soldier's hands he fires its automatic
-/// setting for <see cref="Seconds"/> of game time, so that a run without a player shows shooting. Any key, button
-/// or mouse movement ends it at once.
+/// setting for <see cref="Seconds"/> of game time, his magazine kept full, so that a run without a player shows
+/// shooting (a run of 480 frames still has tracers in flight). Any key, button or mouse movement ends it at once.
 /// </summary>
 public sealed class WeaponRangeOpening : Behaviour
 {
-    public float Seconds = 4f;
+    public float Seconds = 8f;
 
     /// <summary>The aid that puts the rifle in the Soldier's hands and aims it.</summary>
     public WeaponHandlingDriver? Start;
@@ -33,6 +33,8 @@ public sealed class WeaponRangeOpening : Behaviour
         if (!EngineObject.IsAlive(weapon) || !weapon.isAimEnabled || weapon.CurrentAttack is not { } attack) return;
         if (attack.AttackType == WeaponsHelper.TypeOfAttack.Bullets && attack.currentBulletType == 0) weapon.ChangeAttack();
         Firing = true;
+        // No reload pause in the middle of the show.
+        if (attack.curAmmo < 1f) attack.curAmmo = attack.maxAmmo;
         weapon.Attack(true, WeaponsHelper.AutoInput);
         _fired += Time.Delta;
         if (_fired >= Seconds) Stop();
