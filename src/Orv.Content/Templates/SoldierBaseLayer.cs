@@ -17,7 +17,7 @@ static class SoldierBaseLayer
 
     public static void Build(AnimatorLayer layer, SoldierClips clips, IReadOnlyDictionary<string, AnimationClip> placeholders)
     {
-        var idle = layer.AddState("Idle", clips.Idle);
+        var idle = layer.AddState("Main Idle", clips.Idle);
 
         // The starts play the loops from their first step; a start toward the back first turns on the spot.
         var walk = Loco(layer, "Walk_Forward", clips.WalkForward);

@@ -18,7 +18,7 @@ public class LocomotionContractTests
 
     static readonly string[] s_baseStates =
     {
-        "Walk", "Walk_Forward", "Walk_Forward_Start", "Walk_Start_90_L", "Walk_Start_90_R", "Run_Forward", "Run_Start",
+        "Main Idle", "Crouch_Idle", "Walk", "Walk_Forward", "Walk_Forward_Start", "Walk_Start_90_L", "Walk_Start_90_R", "Run_Forward", "Run_Start",
         "Run_Start_90_L", "Run_Start_90_R", "Crouch_Walk_Forward", "Falling Loop", "Melee", "Crouch Melee", "Grenade_Throw",
         "Jumple_Idle", "Jump_Movemement_L", "Jump_Land_Hard", "Jump_Land_Walk Loop", "Start Falling",
         "Crouch_Aim_Idle", "Crouch_Aim_Turn_90_L", "Crouch_Aim_Turn_90_R",

@@ -144,7 +144,7 @@ public class LocomotionCrouchTests
         w.Tap(KeyCode.LeftControl);
         Assert.False(p.isCrouch);
         w.Frames(30);
-        Assert.Contains(w.Anim.GetCurrentStateInfo(0).Name, new[] { "Idle", "Crouch_Idle" });
+        Assert.Contains(w.Anim.GetCurrentStateInfo(0).Name, new[] { "Main Idle", "Crouch_Idle" });
     }
 
     [Fact]

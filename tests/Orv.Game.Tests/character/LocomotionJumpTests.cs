@@ -92,7 +92,7 @@ public class LocomotionJumpTests
         Assert.Equal(target, p.JumpPosition);
         w.Seconds(2f);
         Assert.False(p.isJump);
-        Assert.Contains(w.Anim.GetCurrentStateInfo(0).Name, new[] { "Jump_Land_Hard", "Idle" });
+        Assert.Contains(w.Anim.GetCurrentStateInfo(0).Name, new[] { "Jump_Land_Hard", "Main Idle" });
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public class LocomotionMotionTests
             Turn.WalkToward or Turn.WalkTooFarRound => "Walk_Forward",
             Turn.CrouchWalk => "Crouch_Walk_Forward",
             Turn.Falling => "Falling Loop",
-            _ => "Idle",
+            _ => "Main Idle",
         };
         w.Anim.SetBool("Aim", turn is Turn.AimMoving or Turn.AimStill);
         w.Anim.Play(state, 0, 0f);

@@ -54,6 +54,49 @@ public sealed class AttackKindTests
         }
     }
 
+    public static TheoryData<string, string, bool, float> Fades => new()
+    {
+        // case, the state the body is in, moving; the cross-fade as a share of that state's length
+        { "from the idle", "Main Idle", false, 0.02f },
+        { "while moving", "Walk", true, 0.3f },
+        { "from anything else", "Jump_Land_Hard", false, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fades))]
+    public void A_full_body_strike_cross_fades_by_what_the_body_was_doing(string name, string from, bool moving, float share)
+    {
+        var r = new RangeWorld();
+        var w = r.Take(KnifeTemplate.Name);
+        var anim = r.Soldier.anim!;
+        anim.Play(from, 0, 0f);
+        anim.SetBool("Move", moving);
+        r.Frames(1);
+        anim.SetBool("Move", moving);
+        var length = anim.GetCurrentStateInfo(0).Length;
+        Assert.True(anim.GetCurrentStateInfo(0).IsName(from), $"{name}: in {anim.GetCurrentStateInfo(0)}");
+        anim.SetLayerWeight(2, 0f);
+        Ready(w);
+
+        w.MeleeAttack();
+
+        if (share == 0f)
+        {
+            Assert.True(anim.GetCurrentStateInfo(0).IsName("Melee") && !anim.IsInTransition(0), $"{name}: {anim.GetCurrentStateInfo(0)}");
+            return;
+        }
+        Assert.True(anim.IsInTransition(0) && anim.GetNextStateInfo(0).IsName("Melee"), $"{name}: {anim.GetNextStateInfo(0)}");
+        var frames = 0;
+        while (anim.IsInTransition(0) && frames < 600)
+        {
+            anim.SetBool("Move", moving);
+            r.Frames(1);
+            frames++;
+        }
+        // A blended state's length moves with its blend while the fade runs: the fade is near its share, not exact.
+        Assert.InRange(frames * CharacterWorld.Step, 0.8f * share * length - CharacterWorld.Step, 1.25f * share * length + CharacterWorld.Step);
+    }
+
     [Fact]
     public void Strikes_alternate_their_clips_and_a_copy_replays_what_it_was_sent_without_its_damage_collider()
     {

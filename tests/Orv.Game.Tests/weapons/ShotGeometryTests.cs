@@ -68,16 +68,32 @@ public sealed class ShotGeometryTests
         Assert.False(r.World.Threw);
     }
 
-    public static TheoryData<string> TopDown => new() { "free camera", "locked, level to the aim", "locked, at the cursor", "locked, at the turning limit" };
+    public static TheoryData<string> Views => new() { "first person", "third person", "free camera", "locked, level to the aim", "locked, at the cursor", "locked, at the turning limit" };
 
     [Theory]
-    [MemberData(nameof(TopDown))]
-    public void Top_down_shots_leave_the_muzzle_by_the_cameras_rule(string mode)
+    [MemberData(nameof(Views))]
+    public void Shots_leave_the_camera_or_in_top_down_views_the_muzzle_by_the_cameras_rule(string mode)
     {
         var r = new RangeWorld();
         var w = r.Weapon;
         var c = r.Soldier;
         var rig = c.CameraController!;
+        if (mode.EndsWith("person"))
+        {
+            c.TypeOfCamera = mode.StartsWith("first") ? CharacterHelper.CameraType.FirstPerson : CharacterHelper.CameraType.ThirdPerson;
+            w._scatter = 0f;
+            // Aimed: a third-person shot from the hip casts no ray.
+            w.isAimEnabled = true;
+            var camera = rig.Camera!.Transform;
+            var ray = default(RaycastHit);
+            WeaponsHelper.UpdateAttackDirection(w, ref ray, out var isHit);
+            Assert.True(isHit);
+            Assert.True(Vector3.Distance(camera.Forward, Vector3.Normalize(w.Direction)) < 1e-4f, $"{mode}: {w.Direction}");
+            // The hit lies on the camera's own ray.
+            var along = ray.Point - camera.Position;
+            Assert.True(Vector3.Distance(Vector3.Normalize(along), camera.Forward) < 1e-3f, $"{mode}: hit {ray.Point}");
+            return;
+        }
         c.TypeOfCamera = CharacterHelper.CameraType.TopDown;
         w._scatter = 0f;
         var p = c.CameraParameters;
