@@ -15,28 +15,11 @@ public sealed class WeaponRangeHitTests
 {
     static (CharacterWorld World, Controller Soldier, WeaponController Rifle, WeaponRangeTargets Targets) Range()
     {
-        var w = new CharacterWorld(WeaponRangeScene.Name);
-        Orv.Engine.Random.Seed(20);
-        // The opening burst would shoot the targets: any key ends it.
-        w.Tap(KeyCode.G);
-        WeaponController? rifle = null;
-        for (var i = 0; i < 600 && !EngineObject.IsAlive(rifle); i++)
-        {
-            w.Frames(1);
-            var soldier = EngineObject.FindAll<Controller>().FirstOrDefault(c => c.ActiveCharacter);
-            var held = soldier?.WeaponManager?.WeaponController;
-            if (EngineObject.IsAlive(held) && held.SceneObject.Name == "Rifle" && soldier!.WeaponManager!.hasWeaponTaken) rifle = held;
-        }
-        Assert.True(EngineObject.IsAlive(rifle), "the Soldier never took the rifle");
-        var targets = EngineObject.FindFirst<WeaponRangeTargets>()!;
-        return (w, w.Player, rifle!, targets);
+        var r = new RangeWorld();
+        return (r.World, r.Soldier, r.Weapon, r.Targets);
     }
 
-    static RaycastHit HitOn(Controller dummy, int zone)
-    {
-        var collider = dummy.BodyParts[zone]!.SceneObject.GetComponent<Collider>()!;
-        return new RaycastHit { Collider = collider, Point = collider.Transform.Position, Normal = -Vector3.UnitZ, Distance = 10f };
-    }
+    static RaycastHit HitOn(Controller dummy, int zone) => RangeWorld.HitOn(dummy, zone);
 
     static Controller Dummy(WeaponRangeTargets t, string name) => t.Targets.Single(r => r.Name == name).Dummy!;
 
