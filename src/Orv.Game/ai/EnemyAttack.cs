@@ -9,7 +9,7 @@ public class EnemyAttack : Behaviour
     public bool FlashEffectTimeout;
 
     /// <summary>The blinding of a flash grenade. A no-op until the enemy's own code fills it.</summary>
-    public IEnumerator FlashGrenadeEffect()
+    public virtual IEnumerator FlashGrenadeEffect()
     {
         yield break;
     }
