@@ -76,8 +76,9 @@ public partial class FlyingProjectile
     }
 
     /// <summary>
-    /// Whether what lies ahead within a unit sets the rocket off: anything but a character, and of the characters
-    /// only one whose name is not the owner's. The owner's object and the rocket itself are not seen.
+    /// Whether what lies ahead within a unit sets the rocket off: anything off the character layer, and on it only a
+    /// character (the struck object's or its root's) whose name is not the owner's. The owner's object and the rocket
+    /// itself are not seen.
     /// </summary>
     bool ProximityFuse()
     {
@@ -88,7 +89,9 @@ public partial class FlyingProjectile
         if (hit.Distance > FuseDistance) return false;
         var struck = hit.SceneObject!;
         if (struck.Layer != Layers.Character) return true;
+        // The ray meets a character's hit zones before its body: the character is the one the struck part belongs to.
         var character = struck.GetComponent<Controller>();
+        if (!EngineObject.IsAlive(character)) character = root.GetComponent<Controller>();
         return EngineObject.IsAlive(character) && (!EngineObject.IsAlive(Owner) || character.CharacterName != Owner.CharacterName);
     }
 }
