@@ -33,7 +33,8 @@ public sealed class DemolitionYard : Behaviour
 
     protected override void OnLateUpdate()
     {
-        string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+        // Health reads "0" once it has fallen below 0, as on the character's own display; the value itself is kept.
+        string F(float v) => MathF.Max(v, 0f).ToString("0.#", CultureInfo.InvariantCulture);
         var lines = new List<string> { "] [ — оружие, F1–F8 — слоты, ЛКМ — огонь, ПКМ — прицел, F9 — восстановить двор" };
         foreach (var d in Dummies)
             if (EngineObject.IsAlive(d)) lines.Add($"{d.CharacterName}: health {F(d.PlayerHealth)}");
