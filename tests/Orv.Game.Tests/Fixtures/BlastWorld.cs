@@ -59,19 +59,27 @@ public sealed class BlastWorld
     /// <summary>A grenade projectile with its sphere and body, at rest where it is put until a fuse or a blast sets it off.</summary>
     public FlyingProjectile Grenade(Vector3 at, float fuse = 600f, bool stick = true)
     {
+        var p = Thrown(at, Vector3.Zero, Effect.Transform);
+        p.stickOnObject = stick;
+        p.GrenadeExplosionTime = fuse;
+        p.damage = 40;
+        p.ApplyForce = true;
+        p.StartRoutine(nameof(FlyingProjectile.GrenadeFlying));
+        return p;
+    }
+
+    /// <summary>A grenade in ballistic flight from <paramref name="at"/> with <paramref name="velocity"/>, without a fuse.</summary>
+    public static FlyingProjectile Thrown(Vector3 at, Vector3 velocity, Transform? effect)
+    {
         var g = new SceneObject("Grenade");
         g.Transform.Position = at;
         g.AddComponent<SphereCollider>().Radius = 0.05f;
         g.AddComponent<Rigidbody>().Mass = 0.4f;
         var p = g.AddComponent<FlyingProjectile>();
         p.isGrenade = true;
-        p.stickOnObject = stick;
-        p.m_CurrentVelocity = Vector3.Zero;
-        p.GrenadeExplosionTime = fuse;
-        p.damage = 40;
-        p.ApplyForce = true;
-        p.explosion = Effect.Transform;
-        p.StartRoutine(nameof(FlyingProjectile.GrenadeFlying));
+        p.m_CurrentVelocity = velocity;
+        p.explosion = effect;
+        p.damage = 20;
         return p;
     }
 }

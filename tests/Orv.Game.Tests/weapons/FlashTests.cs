@@ -77,7 +77,8 @@ public sealed class FlashTests
     public void An_enemy_with_a_free_line_from_above_the_grenade_is_put_in_smoke_with_one_blinding(bool wall, bool blinded)
     {
         var w = new CharacterWorld();
-        var origin = w.Player.Transform.Position + new Vector3(0f, 0f, -20f);
+        // An open corner of the yard, clear of its walls.
+        var origin = new Vector3(10f, 0f, -8f);
         var root = new SceneObject("Enemy") { Layer = Layers.Enemy };
         root.Transform.Position = origin + new Vector3(0f, 0f, -6f);
         root.AddComponent<CapsuleCollider>();

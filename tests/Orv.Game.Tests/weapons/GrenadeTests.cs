@@ -9,20 +9,6 @@ namespace Orv.Game.Tests.weapons;
 /// <summary>A thrown grenade and its thrower, sticking or falling after the first touch, the timed fuse and the aimed arc.</summary>
 public sealed class GrenadeTests
 {
-    static FlyingProjectile Thrown(Vector3 at, Vector3 velocity, Transform? effect)
-    {
-        var g = new SceneObject("Thrown Grenade");
-        g.Transform.Position = at;
-        g.AddComponent<SphereCollider>().Radius = 0.05f;
-        g.AddComponent<Rigidbody>().Mass = 0.4f;
-        var p = g.AddComponent<FlyingProjectile>();
-        p.isGrenade = true;
-        p.m_CurrentVelocity = velocity;
-        p.explosion = effect;
-        p.damage = 20;
-        return p;
-    }
-
     [Theory]
     [InlineData(false, true)]   // the thrower counts once the first second is over
     [InlineData(true, false)]   // an object named by ownerID never counts
@@ -32,7 +18,7 @@ public sealed class GrenadeTests
         var thrower = w.Player;
         // Hanging in the thrower's chest, with nothing else near.
         Physics.Gravity = Vector3.Zero;
-        var g = Thrown(thrower.Transform.Position + new Vector3(0f, 1.1f, 0f), Vector3.Zero, null);
+        var g = BlastWorld.Thrown(thrower.Transform.Position + new Vector3(0f, 1.1f, 0f), Vector3.Zero, null);
         g.Owner = thrower;
         if (byId) g.ownerID = thrower.SceneObject.InstanceId;
 
@@ -51,7 +37,7 @@ public sealed class GrenadeTests
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(3f, 2f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 4f, 4f);
-        var g = Thrown(new Vector3(0f, 2f, 0f), new Vector3(8f, 0f, 0f), w.Effect.Transform);
+        var g = BlastWorld.Thrown(new Vector3(0f, 2f, 0f), new Vector3(8f, 0f, 0f), w.Effect.Transform);
         g.stickOnObject = stick;
         var frames = 0;
         while (!g.touchGround && frames++ < 120) w.Frames(1);
@@ -88,7 +74,7 @@ public sealed class GrenadeTests
         var from = new Vector3(0f, 1.4f, 0f);
         var target = new Vector3(x, 0f, z);
         var time = 10f / flySpeed;
-        var g = Thrown(from, ProjectileHelper.ComputeVelocityToHitTargetAtTime(from, target, Physics.Gravity.Y, time), w.Effect.Transform);
+        var g = BlastWorld.Thrown(from, ProjectileHelper.ComputeVelocityToHitTargetAtTime(from, target, Physics.Gravity.Y, time), w.Effect.Transform);
         g.GrenadeExplosionTime = 60f;
         g.StartRoutine(nameof(FlyingProjectile.GrenadeFlying));
 

@@ -78,7 +78,7 @@ public sealed class HitZoneReportTests
         var record = new EnemyController.PlayerRecord { player = player, isObstacle = obstacle };
         enemy.Players.Add(record);
         enemy.IKnowWherePlayerIs = true;
-        var away = player.Transform.Position + new Vector3(8f, 1f, 8f);
+        var away = new Vector3(-10f, 1f, 10f);
         var zone = Zone(away, enemy, check);
         var smoke = Trigger("Smoke Cloud", away + new Vector3(0f, 0f, 3f), layer: Layers.Smoke);
         // A trigger of the player's own, as its noise sphere is while it moves.
@@ -111,7 +111,7 @@ public sealed class HitZoneReportTests
         var enemy = new SceneObject("Listener").AddComponent<EnemyController>();
         var record = new EnemyController.PlayerRecord { player = player };
         enemy.Players.Add(record);
-        var far = player.Transform.Position + new Vector3(8f, 1f, 8f);
+        var far = new Vector3(-10f, 1f, 10f);
         var zone = Zone(far, enemy, true);
         foreach (var tag in new[] { "Fire", "Melee Collider" })
         {
