@@ -17,10 +17,15 @@ public sealed class CharacterWorld
     public EngineContext Ctx { get; }
     public ScriptedInputDevice Input { get; } = new();
 
-    public CharacterWorld(string? scene = "CharacterTest")
+    /// <summary>
+    /// A world with <paramref name="scene"/> loaded and run for two frames. A <paramref name="seed"/> seeds the
+    /// engine's random numbers before the scene is built, so every draw of the run (the scene's own included) repeats.
+    /// </summary>
+    public CharacterWorld(string? scene = "CharacterTest", int? seed = null)
     {
         Ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
         Ctx.MakeCurrent();
+        if (seed is { } s) Ctx.Random.Seed(s);
         Ctx.Log.Sink = null;
         ContentBoot.RegisterAll(Ctx);
         Ctx.Input.Device = Input;

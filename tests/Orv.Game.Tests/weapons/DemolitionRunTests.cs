@@ -13,8 +13,7 @@ public sealed class DemolitionRunTests
     [Fact]
     public void The_opening_rocket_blows_the_crates_outward_hurts_the_mannequins_and_sets_off_the_mines()
     {
-        var w = new CharacterWorld(DemolitionScene.Name);
-        Orv.Engine.Random.Seed(21);
+        var w = new CharacterWorld(DemolitionScene.Name, seed: 21);
         var yard = EngineObject.FindFirst<DemolitionYard>()!;
         var crates = yard.Crates.Select(c => c.Transform.Position).ToList();
         w.Frames(60 * 8);

@@ -16,13 +16,12 @@ public sealed class DemolitionStepsTests
 {
     sealed class Yard
     {
-        public CharacterWorld W { get; } = new(DemolitionScene.Name);
+        public CharacterWorld W { get; } = new(DemolitionScene.Name, seed: 21);
         public DemolitionYard Targets { get; }
         public Controller Soldier => W.Player;
 
         public Yard()
         {
-            Orv.Engine.Random.Seed(21);
             Targets = EngineObject.FindFirst<DemolitionYard>()!;
             // Any key ends the opening rocket.
             W.Tap(KeyCode.G);
