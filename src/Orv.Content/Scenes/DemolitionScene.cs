@@ -22,7 +22,7 @@ public static class DemolitionScene
     public const float CrateSize = 0.8f, CrateMass = 10f;
     public const float MetalWallDistance = 30f;
 
-    public static readonly Vector3[] MannequinSpots = { new(1.4f, 0f, 14.1f), new(1.9f, 0f, 14.8f), new(1.3f, 0f, 15.5f) };
+    public static readonly Vector3[] MannequinSpots = { new(1.4f, 0f, 14.1f), new(1.9f, 0f, 14.8f), new(1.5f, 0f, 13.4f) };
     public static readonly Vector3[] MineSpots = { new(0f, 0.06f, 13.6f), new(-1.4f, 0.06f, 14.2f), new(-1.0f, 0.06f, 15.3f) };
     public static readonly Vector3[] DummySpots = { new(-7f, 0.5f, 10f), new(-5.5f, 0.5f, 10f), new(-4f, 0.5f, 10f) };
 
