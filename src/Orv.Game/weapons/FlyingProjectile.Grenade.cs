@@ -19,6 +19,7 @@ public partial class FlyingProjectile
             {
                 _rigidbody.UseGravity = true;
                 _rigidbody.IsKinematic = false;
+                MakeCollidersSolid();
             }
             return;
         }
@@ -26,6 +27,16 @@ public partial class FlyingProjectile
         var position = Transform.Position;
         ProjectileHelper.UpdateProjectile(ref position, ref m_CurrentVelocity, Physics.Gravity.Y, step);
         Transform.Position = position;
+    }
+
+    /// <summary>
+    /// A thrown grenade is a copy of the held one, whose colliders the weapon made triggers so that they never push
+    /// the character; once physics moves the grenade they must be solid again, or it falls through the ground.
+    /// </summary>
+    void MakeCollidersSolid()
+    {
+        foreach (var collider in SceneObject.GetComponents<Collider>())
+            if (EngineObject.IsAlive(collider) && collider.IsTrigger) collider.IsTrigger = false;
     }
 
     /// <summary>

@@ -135,4 +135,29 @@ public sealed class DemolitionStepsTests
         Assert.Superset(landed, tinkled);
         Assert.Equal(landed.Count, tinkled.Count);
     }
+
+    [Theory]
+    [InlineData("HandGrenade")]
+    [InlineData("FlashGrenade")]
+    public void A_thrown_grenade_comes_to_rest_on_what_it_lands_on(string grenade)
+    {
+        // The thrown copy carries the held grenade's trigger collider; once physics moves it, it must not sink.
+        var y = new Yard();
+        Assert.NotNull(y.Take(grenade));
+        y.Aim(new Vector3(2f, 0f, 5f), lift: 10f);
+        y.Fire(3);
+        FlyingProjectile? thrown = null;
+        for (var i = 0; i < 120 && thrown is null; i++)
+        {
+            y.W.Frames(1);
+            thrown = EngineObject.FindAll<FlyingProjectile>().FirstOrDefault(p => p.isGrenade && !y.Targets.Mines.Contains(p));
+        }
+        Assert.NotNull(thrown);
+        for (var i = 0; i < 150 && EngineObject.IsAlive(thrown) && !thrown.touchGround; i++) y.W.Frames(1);
+        Assert.True(EngineObject.IsAlive(thrown) && thrown.touchGround, "the grenade never touched anything");
+        y.W.Frames(40);
+        Assert.True(EngineObject.IsAlive(thrown), "the grenade went off before its fuse");
+        Assert.True(thrown.Transform.Position.Y > -0.05f, $"the grenade sank to {thrown.Transform.Position}");
+        Assert.False(y.W.Threw);
+    }
 }
