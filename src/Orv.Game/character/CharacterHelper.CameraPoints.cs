@@ -96,7 +96,4 @@ public static partial class CharacterHelper
             break;
         }
     }
-
-    /// <summary>Re-applies a view's camera settings after a change. Filled by the view-switching code.</summary>
-    public static void ResetCameraParameters(CameraType oldType, CameraType newType, Controller controller) { }
 }
