@@ -205,20 +205,11 @@ public static partial class CharacterHelper
         {
             var euler = top.EulerAngles;
             var o = controller.CharacterOffset;
-            rig.targetDirection = new Vector2(SignedAngle(euler.X) - o.xRotationOffset, euler.Y - o.yRotationOffset);
+            rig.targetDirection = new Vector2(Controller.SignedAngle(euler.X) - o.xRotationOffset, euler.Y - o.yRotationOffset);
         }
         rig._mouseAbsolute = Vector2.Zero;
         rig._smoothMouse = Vector2.Zero;
         rig.setCameraType = false;
-    }
-
-    /// <summary>An angle in degrees brought into (-180, 180].</summary>
-    static float SignedAngle(float degrees)
-    {
-        var a = degrees % 360f;
-        if (a > 180f) a -= 360f;
-        else if (a <= -180f) a += 360f;
-        return a;
     }
 
     /// <summary>Moves the standing capsule centre by <paramref name="by"/> and puts the capsule there at once.</summary>

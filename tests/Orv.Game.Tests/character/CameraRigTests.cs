@@ -173,16 +173,25 @@ public class CameraRigTests
         Assert.Equal(expected, rig.mouseX, 3);
     }
 
-    [Fact]
-    public void Deep_aim_holds_only_when_the_view_really_changed()
+    [Theory]
+    // seconds since the last change, activeFP → deep aim in first person
+    [InlineData(0.5f, true, false)]
+    [InlineData(0.51f, true, true)]
+    [InlineData(5f, false, false)]
+    public void Deep_aim_holds_only_when_the_view_really_changed(float sinceLastChange, bool activeFP, bool entered)
     {
         var (_, c, rig) = Setup();
         Assert.Equal(CharacterHelper.CameraType.ThirdPerson, c.TypeOfCamera);
-        // The view switch refuses here (no first-person view in this build of the switch).
+        c.CameraParameters.activeFP = activeFP;
+        c.changeCameraTypeTimeout = sinceLastChange;
+
         rig.DeepAim();
-        Assert.Equal(CharacterHelper.CameraType.ThirdPerson, c.TypeOfCamera);
-        Assert.False(rig.deepAim);
+
+        Assert.Equal(entered, rig.deepAim);
+        Assert.Equal(entered ? CharacterHelper.CameraType.FirstPerson : CharacterHelper.CameraType.ThirdPerson, c.TypeOfCamera);
         Assert.True(rig.CameraAim);
+        // A change past the lock restarts it, also when first person is not active and the view stays.
+        Assert.Equal(sinceLastChange > 0.5f ? 0f : sinceLastChange, c.changeCameraTypeTimeout);
     }
 
     [Fact]
