@@ -216,9 +216,9 @@ public class ViewSwitchingTests
     [InlineData(TP)]
     [InlineData(FP)]
     [InlineData(TD)]
-    public void Each_view_leaves_its_bools_layers_settle_flag_and_head_culling(CharacterHelper.CameraType view)
+    public void Each_view_leaves_its_bools_layers_arms_settle_flag_and_head_culling(CharacterHelper.CameraType view)
     {
-        var (w, c, _) = Armed();
+        var (w, c, weapon) = Armed();
         var rig = c.CameraController!;
         var anim = c.anim!;
         // Start from a different view so the change is a real one.
@@ -227,6 +227,9 @@ public class ViewSwitchingTests
         w.Frames(30);
         c.changeCameraType = false;
         anim.SetLayerWeight(3, 0.7f);
+        anim.Play("Run", 1);
+        anim.Play("Run", 2);
+        w.Frames();
 
         CharacterHelper.SwitchCamera(from, view, c);
 
@@ -243,6 +246,12 @@ public class ViewSwitchingTests
         // From first person the rig eases in again; from top-down into third person it is placed at once.
         Assert.Equal(view == TP && from == TD || view == TD && from == TP, rig.setCameraType);
         Assert.Equal(view != FP, HeadShown(c));
+
+        // The arms cut straight to the weapon's idle on both arm layers and walk with it again after a while.
+        Assert.False(anim.GetBool("CanWalkWithWeapon"));
+        Assert.True(weapon.IsRoutineRunning(nameof(WeaponController.WalkWithWeaponTimeout)));
+        w.Frames();
+        Assert.True(anim.GetCurrentStateInfo(1).IsName("Idle") && anim.GetCurrentStateInfo(2).IsName("Idle"), "the arm layers are in their idle");
 
         // Re-applying the same view raises no change flag.
         c.changeCameraType = false;
