@@ -270,8 +270,8 @@ public class ViewSwitchingTests
         return shown[0];
     }
 
-    [Fact]
-    public void The_top_down_view_waits_for_the_hands_to_leave_the_aim_pose_and_starts_on_the_frame_they_have()
+    /// <summary>The armed Soldier aiming in third person, first person off: the press waits to go top-down.</summary>
+    static (CharacterWorld, Controller, WeaponController) WaitingForTopDown()
     {
         var (w, c, weapon) = Armed();
         var p = c.CameraParameters;
@@ -279,10 +279,17 @@ public class ViewSwitchingTests
         weapon.Aim(false, false, false);
         w.Frames(10);
         c.changeCameraTypeTimeout = 5f;
-
         c.ChangeCameraType();
         Assert.False(weapon.setHandsPositionsAim);
+        Assert.True(c.IsRoutineRunning("ChangeCameraTimeout"));
         Assert.Equal(TP, c.TypeOfCamera);
+        return (w, c, weapon);
+    }
+
+    [Fact]
+    public void The_top_down_view_waits_for_the_hands_to_leave_the_aim_pose_and_starts_on_the_frame_they_have()
+    {
+        var (w, c, weapon) = WaitingForTopDown();
 
         var frames = 0;
         while (!weapon.setHandsPositionsAim && frames < 120)
@@ -302,14 +309,7 @@ public class ViewSwitchingTests
     [InlineData("character disabled")]
     public void A_waiting_switch_whose_weapon_goes_away_ends_without_switching(string how)
     {
-        var (w, c, weapon) = Armed();
-        var p = c.CameraParameters;
-        (p.activeFP, p.alwaysTDAim) = (false, true);
-        weapon.Aim(false, false, false);
-        w.Frames(10);
-        c.changeCameraTypeTimeout = 5f;
-        c.ChangeCameraType();
-        Assert.True(c.IsRoutineRunning("ChangeCameraTimeout"));
+        var (w, c, weapon) = WaitingForTopDown();
 
         switch (how)
         {
