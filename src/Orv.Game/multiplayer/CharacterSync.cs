@@ -40,6 +40,9 @@ public class CharacterSync : Behaviour
     /// <summary>Tells the other clients that a melee strike with the weapon began or ended, with its clip indices. A no-op until the online code fills it.</summary>
     public virtual void MeleeAttack(bool value, int animationIndex, int crouchAnimationIndex) { }
 
+    /// <summary>Tells the other clients that an unarmed punch began or ended, with its clip index. A no-op until the online code fills it.</summary>
+    public virtual void MeleeAttack(bool value, int animationIndex) { }
+
     /// <summary>Tells the other clients that a hand grenade is thrown, with the whole body or the upper body. A no-op until the online code fills it.</summary>
     public virtual void ThrowGrenade(bool fullBody) { }
 }

@@ -101,8 +101,7 @@ public partial class InventoryManager : Behaviour
         return slots;
     }
 
-    // The on-screen buttons' operations. The weapon's handlers are whole; the others wait for the pick-up, the
-    // unarmed aim and the inventory screen code.
+    // The on-screen buttons' operations. The pick-up and inventory ones wait for the pick-up and inventory screen code.
 
     /// <summary>Pointer down on the on-screen attack button: an attack is asked for until the pointer lifts, by the fists or the weapon.</summary>
     public void UIAttack()
@@ -127,11 +126,11 @@ public partial class InventoryManager : Behaviour
     /// <summary>The on-screen pick-up button: the pick-up probe takes the item in reach.</summary>
     public void UIPickUp() => pickUpUiButton = true;
 
-    /// <summary>The on-screen aim button: the held weapon toggles its aim. Bare hands aim with the unarmed code, which fills that half.</summary>
+    /// <summary>The on-screen aim button: bare hands toggle the unarmed aim, a held weapon its own.</summary>
     public void UIAim()
     {
-        if (CurrentEntry is null or { IsFist: true }) return;
-        if (HeldWeapon is { } weapon) weapon.Aim(false, false, false);
+        if (CurrentEntry is { IsFist: true }) Aim();
+        else if (HeldWeapon is { } weapon) weapon.Aim(false, false, false);
     }
 
     /// <summary>The on-screen reload button.</summary>

@@ -303,7 +303,7 @@ public partial class WeaponController
     }
 
     /// <summary>A shell from the ejection point, on the layer "Character", hidden from the hierarchy, flying off by itself.</summary>
-    void EjectShell(WeaponsHelper.Attack attack)
+    internal void EjectShell(WeaponsHelper.Attack attack)
     {
         if (!EngineObject.IsAlive(attack.Shell) || !EngineObject.IsAlive(attack.ShellPoint)) return;
         var shell = EngineObject.Instantiate(attack.Shell, attack.ShellPoint.Position, attack.ShellPoint.LocalRotation);
