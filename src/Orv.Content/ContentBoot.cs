@@ -38,6 +38,7 @@ public static class ContentBoot
         Scenes.RoomsTestScene.Register(ctx);
         Scenes.HitMarkerTestScene.Register(ctx);
         Scenes.WeaponRangeScene.Register(ctx);
+        Scenes.TrainingYardScene.Register(ctx);
         Templates.RangerTemplate.Register(ctx);
         Templates.TrainingDummyTemplate.Register(ctx);
         Scenes.SinglePlayerTestScene.Register(ctx);

@@ -42,6 +42,11 @@ public sealed class WeaponRangeTargets : Behaviour
 
     public readonly List<Record> Targets = new();
 
+    /// <summary>Where the dummies and the mannequin stand, and the key lines heading the overlay; another scene sets its own.</summary>
+    public Vector3[] DummySpots = WeaponRangeScene.DummySpots;
+    public Vector3 MannequinSpot = WeaponRangeScene.MannequinSpot;
+    public string[] KeyLines = { "] [ — оружие, F1–F8 — слоты, ЛКМ — огонь, ПКМ — прицел, B — режим огня, R — перезарядка", "F9 — восстановить манекены, F10 — правило убийств, F11 — команда" };
+
     protected override void OnStart() => Restore();
 
     protected override void OnUpdate()
@@ -57,7 +62,7 @@ public sealed class WeaponRangeTargets : Behaviour
 
     protected override void OnLateUpdate()
     {
-        var lines = new List<string> { "] [ — оружие, F1–F8 — слоты, ЛКМ — огонь, ПКМ — прицел, B — режим огня, R — перезарядка", "F9 — восстановить манекены, F10 — правило убийств, F11 — команда" };
+        var lines = new List<string>(KeyLines);
         if (WeaponDisplay.FindSoldier(out var player, out _)) lines.Add($"Soldier: CanKillOthers {player.CanKillOthers}, MyTeam {player.MyTeam}");
         string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
         foreach (var t in Targets) lines.Add($"{t.Name}: health {F(t.Health)}, last zone {t.LastZone}, damage {F(t.LastDamage)}");
@@ -76,10 +81,10 @@ public sealed class WeaponRangeTargets : Behaviour
         Targets.Clear();
         for (var i = 0; i < Dummies.Length; i++)
         {
-            var dummy = MakeDummy(Dummies[i].Name, Dummies[i].Team, WeaponRangeScene.DummySpots[i]);
+            var dummy = MakeDummy(Dummies[i].Name, Dummies[i].Team, DummySpots[i]);
             if (EngineObject.IsAlive(dummy)) Targets.Add(new Record { Name = dummy.CharacterName ?? "", Dummy = dummy, Health = dummy.PlayerHealth });
         }
-        var enemy = MakeMannequin(WeaponRangeScene.MannequinSpot);
+        var enemy = MakeMannequin(MannequinSpot);
         Targets.Add(new Record { Name = MannequinName, Enemy = enemy, Health = enemy.EnemyHealth });
     }
 

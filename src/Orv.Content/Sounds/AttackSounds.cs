@@ -76,6 +76,9 @@ public static class AttackSounds
     /// <summary>A blade cutting the air: a hiss that rises and falls over 0.2 s.</summary>
     public static AudioClip KnifeSwish() => AudioClip.Generate("Knife Swish", 0.2f, Swish(0.2f, 5109, 0.9f));
 
+    /// <summary>A fist cutting the air: a duller, shorter whoosh than the blade's.</summary>
+    public static AudioClip FistWhoosh() => AudioClip.Generate("Fist Whoosh", 0.18f, Swish(0.18f, 5112, 0.7f));
+
     /// <summary>A grenade's pin pulled (a bright click) and the arm's swish as it is thrown.</summary>
     public static AudioClip GrenadeThrow()
     {

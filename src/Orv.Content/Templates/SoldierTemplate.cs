@@ -74,6 +74,7 @@ public static class SoldierTemplate
         SoldierLocomotion.Configure(controller);
         // The inventory comes after the controller: it takes its first weapon once the controller has set up its clips.
         AddInventory(ctx, root, clips, loadout);
+        SoldierFists.Equip(root.GetComponent<InventoryManager>()!, controller.BodyObjects);
 
         // The upper body's aim direction rides on the upper chest, facing forward with it: the upper body turns
         // about it toward the aim, and what reads its forward gets the way the chest points.

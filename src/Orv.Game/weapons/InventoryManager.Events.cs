@@ -28,8 +28,8 @@ public partial class InventoryManager
     }
 
     /// <summary>
-    /// The live magazines fall: each leaves the weapon where it is, gets a falling rigid body and is removed after
-    /// ten seconds; its own collider lets it land.
+    /// The live magazines fall: each leaves the weapon where it is, its solid colliders on (they are off while it
+    /// sits in the weapon), gets a falling rigid body and is removed after ten seconds.
     /// </summary>
     public void DropMagazine()
     {
@@ -38,6 +38,10 @@ public partial class InventoryManager
         {
             if (!EngineObject.IsAlive(magazine)) continue;
             magazine.Transform.SetParent(null, true);
+            foreach (var collider in magazine.GetComponentsInChildren<Collider>(true))
+            {
+                if (!collider.IsTrigger) collider.Enabled = true;
+            }
             var body = magazine.GetComponent<Rigidbody>() ?? magazine.AddComponent<Rigidbody>();
             body.IsKinematic = false;
             body.UseGravity = true;

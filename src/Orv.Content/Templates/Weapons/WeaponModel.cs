@@ -152,6 +152,8 @@ public sealed class WeaponModel
         Weapon.WeaponInfos = WeaponPoses.Records(hold);
         Weapon.CurrentWeaponInfo = Weapon.WeaponInfos.Select(WeaponsHelper.WeaponInfo.CopyOf).ToList();
         WeaponClips.Apply(this, hold, clips, reload, attack, attackLoops);
+        WeaponClipEvents.Apply(Weapon);
+        foreach (var a in Weapon.Attacks) FitMagazineBox(a.magazine);
         Sounds.WeaponSounds.Apply(Weapon, clips);
         WeaponAttackEffects.Apply(Weapon);
         Weapon.projectSettings = Settings.DefaultProjectSettings.Asset;
@@ -178,6 +180,31 @@ public sealed class WeaponModel
             var mesh = r.Mesh;
             if (EngineObject.IsAlive(mesh)) yield return (mesh, r.Transform.LocalToWorld * toRoot);
         }
+    }
+
+    /// <summary>
+    /// A solid box around the magazine's drawn parts, off while it sits in the weapon: a dropped magazine turns it
+    /// on to land on the floor.
+    /// </summary>
+    static void FitMagazineBox(SceneObject? magazine)
+    {
+        if (magazine is null || !EngineObject.IsAlive(magazine)) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (mesh, toMagazine) in Meshes(magazine))
+        {
+            foreach (var v in mesh.Vertices)
+            {
+                var p = Vector3.Transform(v, toMagazine);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) return;
+        var box = magazine.AddComponent<BoxCollider>();
+        box.Size = Vector3.Max(max - min, new Vector3(0.02f));
+        box.Center = (min + max) * 0.5f;
+        box.Enabled = false;
     }
 
     /// <summary>The root's box around every vertex of the drawn parts, in the root's frame.</summary>
