@@ -7,9 +7,10 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// The training yard: a sparring corner with two player dummies and an enemy mannequin for the fists and the knife,
-/// a reload bench, a throwing range with rings on the ground at 10 and 20 units behind a low wall, a booth with a
-/// flash grenade on its shelf, and the Soldier with his whole loadout. At the start he takes the hand grenade and
+/// The training yard: a raised terrace with a sparring corner (player dummies and an enemy mannequin for the fists and
+/// the knife), a reload bench and a booth with a flash grenade on its shelf, and below it a throwing range with rings
+/// on the ground at 10 and 20 units behind the terrace's low wall; the Soldier stands on the terrace with his whole
+/// loadout. At the start he takes the hand grenade and
 /// aims it down the range, so the trajectory line shows where it will land.
 /// </summary>
 public static class TrainingYardScene
@@ -17,19 +18,22 @@ public static class TrainingYardScene
     public const string Name = "TrainingYard";
 
     /// <summary>Where the Soldier stands, facing down the throwing range (+z).</summary>
-    public static readonly Vector3 Start = new(0f, 0.5f, 0f);
+    public static readonly Vector3 Start = new(0f, Terrace + 0.5f, 0f);
 
-    /// <summary>The low wall across the range and the distances of the rings behind it.</summary>
-    public const float WallAt = 5f, WallHeight = 0.8f;
+    /// <summary>Height of the terrace above the range and where its front edge is.</summary>
+    public const float Terrace = 11f, TerraceEdge = 1.2f;
+
+    /// <summary>The low wall across the range and the distances of the rings behind it; a kerb marks the terrace's edge.</summary>
+    public const float WallAt = 7f, WallHeight = 1f, KerbHeight = 0.25f;
     public static readonly float[] RingDistances = { 10f, 20f };
     public const float RingRadius = 2f;
 
     /// <summary>The sparring corner, to the Soldier's left.</summary>
-    public static readonly Vector3[] DummySpots = { new(-3f, 0.5f, 1.6f), new(-4.5f, 0.5f, 1.6f), new(-6f, 0.5f, 1.6f) };
-    public static readonly Vector3 MannequinSpot = new(-7.5f, 0f, 1.6f);
+    public static readonly Vector3[] DummySpots = { new(-3f, Terrace + 0.5f, -1.2f), new(-4.5f, Terrace + 0.5f, -1.2f), new(-6f, Terrace + 0.5f, -1.2f) };
+    public static readonly Vector3 MannequinSpot = new(-7.5f, Terrace, -1.2f);
 
-    public static readonly Vector3 BenchAt = new(3f, 0f, -1.5f);
-    public static readonly Vector3 BoothAt = new(7f, 0f, 6f);
+    public static readonly Vector3 BenchAt = new(3f, Terrace, -3.5f);
+    public static readonly Vector3 BoothAt = new(7f, Terrace, -4.5f);
 
     public static readonly string[] KeyLines =
     {
@@ -46,9 +50,12 @@ public static class TrainingYardScene
         var wood = SurfaceMaterials.Wood();
 
         var ground = new Material("Yard Ground", new Color(0.5f, 0.53f, 0.46f));
-        WithSurface(LevelBlocks.Solid("Yard Ground", new Vector3(0f, -0.1f, 10f), new Vector3(40f, 0.2f, 40f), ground), concrete);
+        WithSurface(LevelBlocks.Solid("Range Ground", new Vector3(0f, -1f, 14f), new Vector3(40f, 2f, 36f), ground), concrete);
+        var stone = new Material("Terrace", new Color(0.6f, 0.58f, 0.55f));
+        WithSurface(LevelBlocks.Solid("Terrace", new Vector3(0f, Terrace / 2f, TerraceEdge - 5f), new Vector3(20f, Terrace, 10f), stone), concrete);
         var wall = new Material("Low Wall", new Color(0.66f, 0.64f, 0.6f));
-        WithSurface(LevelBlocks.Solid("Low Wall", new Vector3(0f, WallHeight / 2f, WallAt), new Vector3(8f, WallHeight, 0.4f), wall), concrete);
+        WithSurface(LevelBlocks.Solid("Terrace Kerb", new Vector3(0f, Terrace + KerbHeight / 2f, TerraceEdge - 0.15f), new Vector3(20f, KerbHeight, 0.3f), wall), concrete);
+        WithSurface(LevelBlocks.Solid("Low Wall", new Vector3(0f, WallHeight / 2f, WallAt), new Vector3(12f, WallHeight, 0.4f), wall), concrete);
         BuildRings();
         BuildSparringMat();
         BuildBench(wood);
@@ -57,7 +64,7 @@ public static class TrainingYardScene
 
         var keys = new SceneObject("Weapon Keys").AddComponent<ArmouryDriver>();
         keys.ShowCaption = false;
-        keys.StartPitch = -25f;
+        keys.StartPitch = 4.5f;
         var targets = new SceneObject("Yard Targets").AddComponent<WeaponRangeTargets>();
         targets.DummySpots = DummySpots;
         targets.MannequinSpot = MannequinSpot;
@@ -95,7 +102,7 @@ public static class TrainingYardScene
     static void BuildSparringMat()
     {
         var mat = new Material("Sparring Mat", new Color(0.32f, 0.4f, 0.6f));
-        Primitives.Create(PrimitiveType.Cube, "Sparring Mat", new Vector3(-5.2f, 0.005f, 1.6f), new Vector3(6.5f, 0.01f, 3f), mat);
+        Primitives.Create(PrimitiveType.Cube, "Sparring Mat", new Vector3(-5.2f, Terrace + 0.005f, -1.2f), new Vector3(6.5f, 0.01f, 2.4f), mat);
     }
 
     /// <summary>The reload bench: a table with still copies of the guns on it.</summary>
