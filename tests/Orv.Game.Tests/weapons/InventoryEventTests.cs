@@ -1,0 +1,90 @@
+using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
+using Taltrake.Orv.Scripts;
+using Xunit;
+
+namespace Orv.Game.Tests.weapons;
+
+/// <summary>The clips' weapon events on the Soldier's held rifle.</summary>
+public sealed class InventoryEventTests
+{
+    static (CharacterWorld W, InventoryManager Inventory, WeaponController Rifle) Held()
+    {
+        var w = new CharacterWorld();
+        var inventory = w.Player.WeaponManager!;
+        for (var s = 0; s < inventory.slots.Length; s++)
+        {
+            var i = inventory.slots[s].weaponSlotInGame.FindIndex(e => EngineObject.IsAlive(e.weapon) && e.weapon.Name == "Rifle");
+            if (i < 0) continue;
+            inventory.slots[s].currentWeaponInSlot = i;
+            inventory.SelectWeaponInInventory(s);
+            inventory.SwitchNewWeapon(false);
+        }
+        for (var f = 0; f < 300 && !inventory.hasWeaponTaken; f++) w.Frames(1);
+        return (w, inventory, inventory.WeaponController!);
+    }
+
+    [Theory]
+    [InlineData("show", true, 1)]
+    [InlineData("hide", false, 1)]
+    [InlineData("hideAndCreate", false, 2)]
+    [InlineData("Show", true, 1)]
+    public void Magazine_visibility(string value, bool shown, int live)
+    {
+        var (_, inventory, rifle) = Held();
+        var attack = rifle.CurrentAttack!;
+        // "show" starts from a hidden magazine, the others from a shown one; "Show" is not a value and changes nothing.
+        attack.magazine!.SetActive(value != "show");
+        inventory.ChangeMagazineVisibility(value);
+        Assert.Equal(shown, attack.magazine.ActiveSelf);
+        Assert.Equal(live, attack.TempMagazine.Count);
+    }
+
+    [Fact]
+    public void A_dropped_magazine_falls_lands_and_is_gone_after_ten_seconds()
+    {
+        var (w, inventory, rifle) = Held();
+        var attack = rifle.CurrentAttack!;
+        var magazine = attack.TempMagazine.Single()!;
+        inventory.DropMagazine();
+        Assert.Empty(attack.TempMagazine);
+        Assert.Null(magazine.Transform.Parent);
+        Assert.False(magazine.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Contains(magazine.GetComponentsInChildren<Collider>(true), col => !col.IsTrigger && col.Enabled);
+        var y = magazine.Transform.Position.Y;
+        w.Frames(120);
+        Assert.True(magazine.Transform.Position.Y < y - 0.3f, "the magazine did not fall");
+        Assert.True(magazine.Transform.Position.Y > -0.5f, "the magazine fell through the floor");
+        w.Frames(60 * 9);
+        Assert.False(EngineObject.IsAlive(magazine));
+    }
+
+    [Theory]
+    [InlineData("left", true)]
+    [InlineData("right", false)]
+    [InlineData("rightAndPlace", false)]
+    [InlineData("middle", false)]
+    public void Change_parent_moves_the_weapon_between_the_hands(string side, bool leftHand)
+    {
+        var (w, inventory, rifle) = Held();
+        var hands = w.Player.BodyObjects;
+        var before = rifle.Transform.Parent;
+        inventory.ChangeParent(side);
+        var expected = side == "middle" ? before : leftHand ? hands.LeftHand : hands.RightHand;
+        Assert.Same(expected, rifle.Transform.Parent);
+    }
+
+    [Fact]
+    public void Set_weapon_position_ends_exactly_on_the_placement()
+    {
+        var (w, inventory, rifle) = Held();
+        inventory.ChangeParent("left");
+        w.Frames(10);
+        inventory.ChangeParent("rightAndPlace");
+        var record = rifle.CurrentWeaponInfo[rifle.settingsSlotIndex];
+        for (var f = 0; f < 600 && inventory.IsRoutineRunning("SetWeaponPosition"); f++) w.Frames(1);
+        Assert.False(inventory.IsRoutineRunning("SetWeaponPosition"));
+        Assert.Equal(record.WeaponPosition, rifle.Transform.LocalPosition);
+        Assert.True(Rotation.Angle(rifle.Transform.LocalRotation, Rotation.Euler(record.WeaponRotation)) < 0.01f);
+    }
+}
