@@ -11,17 +11,8 @@ public sealed class InventoryEventTests
     static (CharacterWorld W, InventoryManager Inventory, WeaponController Rifle) Held()
     {
         var w = new CharacterWorld();
-        var inventory = w.Player.WeaponManager!;
-        for (var s = 0; s < inventory.slots.Length; s++)
-        {
-            var i = inventory.slots[s].weaponSlotInGame.FindIndex(e => EngineObject.IsAlive(e.weapon) && e.weapon.Name == "Rifle");
-            if (i < 0) continue;
-            inventory.slots[s].currentWeaponInSlot = i;
-            inventory.SelectWeaponInInventory(s);
-            inventory.SwitchNewWeapon(false);
-        }
-        for (var f = 0; f < 300 && !inventory.hasWeaponTaken; f++) w.Frames(1);
-        return (w, inventory, inventory.WeaponController!);
+        var rifle = InventoryFrameTests.Take(w, "Rifle");
+        return (w, w.Player.WeaponManager!, rifle);
     }
 
     [Theory]

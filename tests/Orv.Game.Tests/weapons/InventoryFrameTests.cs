@@ -87,7 +87,8 @@ public sealed class InventoryFrameTests
         Assert.Same(inventory.FistIcon, w.Hud.WeaponAmmoImagePlaceholder.Texture);
     }
 
-    static WeaponController Take(CharacterWorld w, string name)
+    /// <summary>Puts the named carried weapon in the controlled Soldier's hands and waits for the take to finish.</summary>
+    internal static WeaponController Take(CharacterWorld w, string name)
     {
         var inventory = w.Player.WeaponManager!;
         for (var s = 0; s < inventory.slots.Length; s++)

@@ -188,31 +188,20 @@ public sealed class WeaponModel
     /// </summary>
     static void FitMagazineBox(SceneObject? magazine)
     {
-        if (magazine is null || !EngineObject.IsAlive(magazine)) return;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var (mesh, toMagazine) in Meshes(magazine))
-        {
-            foreach (var v in mesh.Vertices)
-            {
-                var p = Vector3.Transform(v, toMagazine);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        if (min.X > max.X) return;
+        if (magazine is null || !EngineObject.IsAlive(magazine) || DrawnBounds(magazine) is not { } bounds) return;
+        var (min, max) = bounds;
         var box = magazine.AddComponent<BoxCollider>();
         box.Size = Vector3.Max(max - min, new Vector3(0.02f));
         box.Center = (min + max) * 0.5f;
         box.Enabled = false;
     }
 
-    /// <summary>The root's box around every vertex of the drawn parts, in the root's frame.</summary>
-    void FitBox()
+    /// <summary>The corners of the box around every vertex drawn under <paramref name="root"/>, in its frame; null when nothing is drawn.</summary>
+    static (Vector3 Min, Vector3 Max)? DrawnBounds(SceneObject root)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var (mesh, toRoot) in Meshes(Root))
+        foreach (var (mesh, toRoot) in Meshes(root))
         {
             foreach (var v in mesh.Vertices)
             {
@@ -221,7 +210,14 @@ public sealed class WeaponModel
                 max = Vector3.Max(max, p);
             }
         }
-        if (min.X > max.X) return;
+        return min.X > max.X ? null : (min, max);
+    }
+
+    /// <summary>The root's box around every vertex of the drawn parts, in the root's frame.</summary>
+    void FitBox()
+    {
+        if (DrawnBounds(Root) is not { } bounds) return;
+        var (min, max) = bounds;
         var box = Root.GetComponent<BoxCollider>()!;
         box.Size = max - min;
         box.Center = (min + max) * 0.5f;
