@@ -5,7 +5,8 @@ public partial class Controller
 {
     /// <summary>
     /// Reads the fire and melee contacts of the hit zones, in the order of the body parts, and applies the first
-    /// one that counts. A melee contact hurts once until a frame passes with no melee contact at any zone.
+    /// one that counts. A melee contact hurts once until a frame passes with no melee contact at any zone, and a character's melee strike hurts once
+    /// however many zones it passes through.
     /// </summary>
     public void GetDamageInBodyColliders()
     {
@@ -62,6 +63,16 @@ public partial class Controller
                 {
                     clearMelee = false;
                     if (!AcceptsHitFrom(hitter)) break;
+                    // The hand or blade passes through several zones in one strike, a frame or two apart: the
+                    // strike hurts once.
+                    var strike = EngineObject.IsAlive(hitter.WeaponManager) ? hitter.WeaponManager.meleeStrike : 0;
+                    if (strike > 0 && _meleeStrikeFrom == hitter && _meleeStrikeTaken == strike)
+                    {
+                        meleeDamage = true;
+                        break;
+                    }
+                    _meleeStrikeFrom = hitter;
+                    _meleeStrikeTaken = strike;
                     var damage = MeleeDamage(hitter, out var image);
                     if (oneShotOneKill) damage = (int)PlayerHealth + 50;
                     if (PlayerHealth > 0 && EngineObject.IsAlive(CharacterSync)) CharacterSync.UpdateKillAssists(hitter.CharacterName);

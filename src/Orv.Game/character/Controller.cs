@@ -112,6 +112,10 @@ public partial class Controller : Behaviour
     public bool crouchTimeOut = true;
     public bool firstTake = true;
     public bool meleeDamage;
+
+    /// <summary>The character whose melee strike last hurt this one, and that strike's number.</summary>
+    Controller? _meleeStrikeFrom;
+    int _meleeStrikeTaken;
     public float defaultDistance;
     public float SmoothIKSwitch = 1;
     public float BodyHeight;

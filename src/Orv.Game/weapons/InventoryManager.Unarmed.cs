@@ -59,6 +59,7 @@ public partial class InventoryManager
             if (EngineObject.IsAlive(RightHandCollider)) RightHandCollider.Enabled = true;
             _rateOfAttack = 0;
             activateMeleeTimer = true;
+            meleeStrike++;
         }
 
         SetAnimBool("Attack", true);

@@ -70,6 +70,12 @@ public partial class InventoryManager : Behaviour
     public int animationIndex;
     public int lastAttackAnimationIndex = -1;
     public float _rateOfAttack;
+
+    /// <summary>
+    /// Counts this character's melee strikes (punches and melee-weapon swings): a victim takes one strike's damage
+    /// once, however many of its hit zones the hand or blade passes through.
+    /// </summary>
+    public int meleeStrike;
     public bool activateMeleeTimer, canChangeWeaponInSlot, closeInventory, pressedUIInventoryButton;
     /// <summary>Pending change: take the current slot's selected weapon.</summary>
     public bool hasWeaponChanged;

@@ -75,6 +75,7 @@ public partial class WeaponController
         else Log.Warning(MissingMeleeCollider, this);
         rateOfAttackTimer = 0;
         activateMeleeTimer = true;
+        if (EngineObject.IsAlive(WeaponManager)) WeaponManager.meleeStrike++;
     }
 
     /// <summary>Ends a strike: the damage collider off, "Attack" and "Pause" off, and this client's weapon tells the network.</summary>

@@ -78,4 +78,57 @@ public sealed class InventoryEventTests
         Assert.Equal(record.WeaponPosition, rifle.Transform.LocalPosition);
         Assert.True(Rotation.Angle(rifle.Transform.LocalRotation, Rotation.Euler(record.WeaponRotation)) < 0.01f);
     }
+
+    /// <summary>The swing's sound: a weapon's on its own source with looping off, bare hands' on the character's source.</summary>
+    [Fact]
+    public void Attack_sound_plays_on_the_weapon_or_for_bare_hands()
+    {
+        var w = new CharacterWorld();
+        var knife = InventoryFrameTests.Take(w, "Knife");
+        var inventory = w.Player.WeaponManager!;
+        var source = knife.GetComponent<AudioSource>()!;
+        source.Loop = true;
+        var shots = source.OneShotCount;
+        inventory.PlayAttackSound();
+        Assert.False(source.Loop);
+        Assert.Equal(shots + 1, source.OneShotCount);
+
+        CharacterWorld.GiveFists(w.Player, 20);
+        w.Frames(60);
+        var own = inventory.GetComponent<AudioSource>()!;
+        shots = own.OneShotCount;
+        inventory.PlayAttackSound();
+        Assert.Equal(shots + 1, own.OneShotCount);
+    }
+
+    /// <summary>The throw clip's release: the timed flight stops and the grenade leaves once, one spent.</summary>
+    [Fact]
+    public void Launch_grenade_event_stops_the_timed_flight_and_throws_once()
+    {
+        var w = new CharacterWorld();
+        var grenade = InventoryFrameTests.Take(w, "HandGrenade");
+        var inventory = w.Player.WeaponManager!;
+        var before = grenade.CurrentAttack!.curAmmo;
+        w.Frames(60);
+        grenade.ThrowGrenade(false);
+        Assert.True(grenade.IsRoutineRunning("FlyGrenade"));
+        inventory.LaunchGrenade();
+        Assert.False(grenade.IsRoutineRunning("FlyGrenade"));
+        Assert.Equal(before - 1, grenade.CurrentAttack.curAmmo);
+        w.Frames(90);
+        Assert.Equal(before - 1, grenade.CurrentAttack.curAmmo);
+        Assert.Single(EngineObject.FindAll<FlyingProjectile>());
+    }
+
+    /// <summary>The on-screen aim button with a weapon in the hands aims the weapon.</summary>
+    [Fact]
+    public void On_screen_aim_aims_a_held_weapon()
+    {
+        var (w, inventory, rifle) = Held();
+        w.Frames(30);
+        Assert.False(rifle.isAimEnabled);
+        inventory.UIAim();
+        w.Frames(30);
+        Assert.True(rifle.isAimEnabled);
+    }
 }

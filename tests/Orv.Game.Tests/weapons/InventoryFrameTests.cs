@@ -160,6 +160,104 @@ public sealed class InventoryFrameTests
         Assert.False(inventory.activateMeleeTimer);
     }
 
+    /// <summary>First person and top-down end the punch's animation with the hands clip (0.5 s), not with half the rate.</summary>
+    [Theory]
+    [InlineData(CharacterHelper.CameraType.FirstPerson)]
+    [InlineData(CharacterHelper.CameraType.TopDown)]
+    public void Hands_view_punch_times_by_the_hands_clip(CharacterHelper.CameraType view)
+    {
+        var w = new CharacterWorld();
+        var c = w.Player;
+        var inventory = c.WeaponManager!;
+        CharacterWorld.GiveFists(c, 20);
+        w.Frames(60);
+        c.TypeOfCamera = view;
+
+        inventory.Punch();
+        var clip = inventory.fistAttackHandsAnimations[inventory.animationIndex]!;
+        Assert.Equal(0.5f, clip.Length, 3);
+        Assert.Same(clip, c.ClipOverrides!["_WeaponAttack"]);
+        w.Frames(27); // 0.45 s: past half the rate, still inside the clip
+        Assert.True(c.anim!.GetBool("Attack"));
+        w.Frames(6); // 0.55 s
+        Assert.False(c.anim.GetBool("Attack"));
+        Assert.True(inventory.RightHandCollider!.Enabled);
+        w.Frames(12); // 0.75 s
+        Assert.False(inventory.RightHandCollider.Enabled);
+        Assert.False(inventory.activateMeleeTimer);
+    }
+
+    public static TheoryData<string, WeaponsHelper.TypeOfAttack, bool, bool, bool, bool, bool, bool, bool> PreviewCases => new()
+    {
+        // case, attack, showTrajectory, aims, top-down, canDrawGrenadesPath, reloading, taken, shown
+        { "grenade aimed", WeaponsHelper.TypeOfAttack.Grenade, false, true, false, true, false, true, true },
+        { "grenade held from above", WeaponsHelper.TypeOfAttack.Grenade, false, false, true, true, false, true, true },
+        { "grenade not aimed", WeaponsHelper.TypeOfAttack.Grenade, false, false, false, true, false, true, false },
+        { "launcher showing its path", WeaponsHelper.TypeOfAttack.GrenadeLauncher, true, true, false, true, false, true, true },
+        { "launcher hiding its path", WeaponsHelper.TypeOfAttack.GrenadeLauncher, false, true, false, true, false, true, false },
+        { "rifle", WeaponsHelper.TypeOfAttack.Bullets, true, true, false, true, false, true, false },
+        { "path not allowed", WeaponsHelper.TypeOfAttack.Grenade, false, true, false, false, false, true, false },
+        { "reloading", WeaponsHelper.TypeOfAttack.GrenadeLauncher, true, true, false, true, true, true, false },
+        { "take not finished", WeaponsHelper.TypeOfAttack.Grenade, false, true, false, true, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PreviewCases))]
+    public void Trajectory_preview_decision(string name, WeaponsHelper.TypeOfAttack type, bool showTrajectory, bool aims, bool topDown,
+        bool canDraw, bool reloading, bool taken, bool shown)
+    {
+        _ = new CharacterWorld(null);
+        var weapon = Weapon(name, type, 1, 1);
+        weapon.Attacks[0].showTrajectory = showTrajectory;
+        weapon.isAimEnabled = aims;
+        weapon.canDrawGrenadesPath = canDraw;
+        weapon.isReloadEnabled = reloading;
+        var c = new SceneObject("Thrower").AddComponent<Controller>();
+        c.TypeOfCamera = topDown ? CharacterHelper.CameraType.TopDown : CharacterHelper.CameraType.ThirdPerson;
+        var inventory = new SceneObject("Inventory").AddComponent<InventoryManager>();
+        inventory.hasWeaponTaken = taken;
+        Assert.Equal(shown, inventory.ShowsTrajectory(c, weapon));
+    }
+
+    /// <summary>The opening aim of the hand grenade shows the line; with the held grenade's object off the step leaves the line alone.</summary>
+    [Fact]
+    public void An_inactive_held_weapon_draws_no_preview()
+    {
+        var w = new CharacterWorld(Orv.Content.Scenes.TrainingYardScene.Name);
+        w.Frames(360);
+        var inventory = w.Player.WeaponManager!;
+        var line = inventory.LineRenderer!;
+        Assert.True(line.Enabled);
+        line.Enabled = false;
+        inventory.WeaponController!.SceneObject.SetActive(false);
+        w.Frames(5);
+        Assert.False(line.Enabled);
+    }
+
+    public static TheoryData<int, bool> WeaponStepFlags => new()
+    {
+        { -1, true },
+        { (int)ProjectSettings.KeyboardAction.WeaponUp, false },   // weapon-down follows weapon-up's flag
+        { (int)ProjectSettings.KeyboardAction.WeaponDown, true },  // its own flag is never read
+    };
+
+    /// <summary>The frame step's weapon-down binding (the 1 key) changes the Soldier's weapon under weapon-up's flag.</summary>
+    [Theory]
+    [MemberData(nameof(WeaponStepFlags))]
+    public void Weapon_down_key_follows_the_weapon_up_flag(int clearedFlag, bool changes)
+    {
+        var w = new CharacterWorld();
+        var rifle = Take(w, "Rifle");
+        var settings = w.Player.projectSettings!;
+        if (clearedFlag >= 0) settings.ButtonsActivityStatuses[clearedFlag] = false;
+        var before = w.Player.WeaponManager!.currentSlot;
+        w.Tap(KeyCode.Alpha1);
+        w.Frames(120);
+        var inventory = w.Player.WeaponManager!;
+        Assert.Equal(changes, inventory.currentSlot != before || inventory.WeaponController != rifle);
+        if (clearedFlag >= 0) settings.ButtonsActivityStatuses[clearedFlag] = true;
+    }
+
     [Fact]
     public void A_crouched_third_person_punch_only_ends_the_last_one()
     {
