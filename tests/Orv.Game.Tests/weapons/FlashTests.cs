@@ -64,7 +64,8 @@ public sealed class FlashTests
         var blur = c.thisCamera.GetComponent<Motion>();
         Assert.Equal(blinded, image.SceneObject.ActiveSelf);
         Assert.Equal(blinded, EngineObject.IsAlive(blur));
-        Assert.Equal(blinded, c.WeaponManager.flashTimeout == 0f);
+        // The flash restarts the fade's clock; the inventory's frame step has counted the frame since.
+        Assert.Equal(blinded, c.WeaponManager.flashTimeout <= CharacterWorld.Step);
         if (!blinded) return;
         Assert.Equal(new Color(1f, 1f, 1f, 1f), image.Color);
         Assert.Equal((360f, 10, 1f), (blur!.shutterAngle, blur.sampleCount, blur.frameBlending));
