@@ -40,6 +40,7 @@ public static class ContentBoot
         Scenes.WeaponRangeScene.Register(ctx);
         Scenes.TrainingYardScene.Register(ctx);
         Templates.RangerTemplate.Register(ctx);
+        Scenes.LobbyScene.RegisterNetworkTemplates(ctx);
         Templates.TrainingDummyTemplate.Register(ctx);
         Scenes.SinglePlayerTestScene.Register(ctx);
         Scenes.DemolitionScene.Register(ctx);

@@ -11,7 +11,7 @@ public static class LevelFlowScenes
 {
     public static void Register(EngineContext ctx)
     {
-        ctx.Scenes.Register(IntroMenuScene.Lobby, LobbyPlaceholderScene.Build);
+        ctx.Scenes.Register(IntroMenuScene.Lobby, LobbyScene.Build);
         ctx.Scenes.Register(LevelFlow.IntroMenu, IntroMenuScene.Build);
         ctx.Scenes.Register(LevelFlow.Game1, WarehouseYard.Build);
         ctx.Scenes.Register(LevelFlow.Game2, Village.Build);

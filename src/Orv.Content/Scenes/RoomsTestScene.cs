@@ -32,7 +32,7 @@ public static class RoomsTestScene
         camera.Transform.Position = new Vector3(0f, 1.7f, -3f);
         camera.Transform.Rotation = Rotation.Euler(8f, 0f, 0f);
 
-        var lobby = new SceneObject("Lobby").AddComponent<Lobby>();
+        var lobby = new SceneObject("Lobby").AddComponent<LobbyStandIn>();
         lobby.UiManager = EngineContext.Current.Templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
         lobby.allMaps = LobbyContent.Maps();
         lobby.GameModes = LobbyContent.GameModes(lobby.allMaps);

@@ -16,7 +16,7 @@ public static class UILobbyTestScene
     static void Build()
     {
         UIScreensTestScene.Yard();
-        new SceneObject("Lobby").AddComponent<Lobby>();
+        new SceneObject("Lobby").AddComponent<LobbyStandIn>();
         new SceneObject("Lobby Screens").AddComponent<UILobbyTestDriver>();
     }
 }

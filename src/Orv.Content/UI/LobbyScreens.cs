@@ -57,16 +57,22 @@ public static class LobbyScreens
         var avatar = Pin("Avatar", profile.Transform, UpperLeft, new Vector2(Gap, -Gap), new Vector2(96f, 96f)).With<RawImage>();
         avatar.Texture = HudTextures.Transparent();
         menu.Avatar = avatar;
-        menu.Nickname = style.MakeField(Pin("Nickname", profile.Transform, UpperLeft, new Vector2(120f, -Gap), FieldSize), "Nickname", password: false);
+        menu.Nickname = style.MakeField(Pin("Nickname", profile.Transform, UpperLeft, new Vector2(120f, -Gap), FieldSize), "Nickname", password: false,
+            limit: Netra.NetraProtocol.MaxNicknameLength);
         menu.PlayerScore = Body(Pin("Player Score", profile.Transform, UpperLeft, new Vector2(120f, -64f), new Vector2(320f, 44f)), "");
 
-        var connection = Pin("Connection", screen.Transform, UpperRight, new Vector2(-Margin, -Margin), new Vector2(344f, 120f));
+        const float connectionHeight = 172f;
+        var connection = Pin("Connection", screen.Transform, UpperRight, new Vector2(-Margin, -Margin), new Vector2(344f, connectionHeight));
         style.MakePanel(connection);
         menu.ConnectionStatus = Body(Pin("Connection Status", connection.Transform, UpperRight, new Vector2(-Gap, -Gap), new Vector2(320f, 44f)), "");
         menu.RegionsDropdown = style.MakeDropdown(Pin("Regions Dropdown", connection.Transform, UpperRight, new Vector2(-Gap, -64f), FieldSize));
+        var identity = Body(Pin("Server Identity", connection.Transform, UpperRight, new Vector2(-Gap, -116f), new Vector2(320f, 48f)), "", TextAnchor.UpperLeft);
+        identity.FontSize = 14f;
+        identity.Color = HintColor;
+        menu.ServerIdentity = identity;
 
         // The menu column under the connection panel, the main action first and taller.
-        var y = -(Margin + 120f + Gap);
+        var y = -(Margin + connectionHeight + Gap);
         menu.PlayButton = style.MakeButton(Pin("Play Button", screen.Transform, UpperRight, new Vector2(-Margin, y), new Vector2(240f, 64f)), "Play", 24f).Button;
         y -= 64f + Gap;
         menu.ChooseGameModeButton = ColumnButton(screen, "Game Mode Button", "Game mode", ref y, style);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Netra;
 
 namespace Taltrake.Orv.Scripts;
@@ -6,6 +7,27 @@ public sealed partial class NetraService : INetraObjectHandler
 {
     private readonly HashSet<string> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<int, NetworkView> _views = new();
+
+    private static readonly ConditionalWeakTable<EngineContext, HashSet<string>> s_contentTemplates = new();
+
+    /// <summary>
+    /// Allows a template of the content to be created through the service of <paramref name="ctx"/>: registered with
+    /// the service now if there is one, and with every service later set up for that context (program start
+    /// registers the content before the service reads its settings).
+    /// </summary>
+    public static void RegisterTemplate(EngineContext ctx, string name)
+    {
+        lock (s_contentTemplates) s_contentTemplates.GetOrCreateValue(ctx).Add(name);
+        if (s_services.TryGetValue(ctx, out var service)) service.RegisterTemplate(name);
+    }
+
+    /// <summary>The content's templates registered for <paramref name="ctx"/> before this service was set up.</summary>
+    private void RegisterContentTemplates(EngineContext ctx)
+    {
+        string[] names;
+        lock (s_contentTemplates) names = s_contentTemplates.TryGetValue(ctx, out var set) ? [.. set] : [];
+        foreach (var name in names) RegisterTemplate(name);
+    }
 
     /// <summary>Allows a template (by name) to be created through the service, here and on a server this copy hosts.</summary>
     public void RegisterTemplate(string name)

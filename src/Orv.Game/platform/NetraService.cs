@@ -29,6 +29,7 @@ public sealed partial class NetraService : IDisposable
             DataDirectory = options.DataDirectory,
         });
         Client.ObjectHandler = this;
+        RegisterContentTemplates(ctx);
         ctx.Systems.Add(FrameSlot.NetworkDispatch, FrameSystemName, Pump);
     }
 
@@ -54,6 +55,9 @@ public sealed partial class NetraService : IDisposable
 
     /// <summary>How this copy's client finds the room service: for another client of the same copy (a test scene's scripted player).</summary>
     public NetraSettings ClientSettings() => _options.ToSettings();
+
+    /// <summary>The web address the lobby's reachability probe fetches; "" when the probe is off.</summary>
+    public string ProbeAddress => _options.Probe;
 
     /// <summary>The write rules and registered templates a server run for this game enforces.</summary>
     public NetraRules Rules => _options.Rules;

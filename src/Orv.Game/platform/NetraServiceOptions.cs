@@ -23,6 +23,9 @@ public sealed class NetraServiceOptions
     /// <summary>The address given on the command line (<c>--connect HOST:PORT</c>); it answers for every region.</summary>
     public string? ConnectAddress { get; set; }
 
+    /// <summary>The web address the lobby's reachability probe fetches ("probe", http or https); "" turns the probe off.</summary>
+    public string Probe { get; set; } = "";
+
     /// <summary>The loopback port of the embedded server.</summary>
     public int Port { get; set; } = NetraProtocol.DefaultPort;
 
@@ -56,7 +59,7 @@ public sealed class NetraServiceOptions
 
     /// <summary>
     /// Reads <c>netra.json</c> from the user's data directory (<c>{"port": 47015, "region": "eu", "regions": {"eu": "host:port"},
-    /// "acceptServerKey": ""}</c>); a missing file is written with the defaults for the player to edit, a broken one
+    /// "acceptServerKey": "", "probe": ""}</c>); a missing file is written with the defaults for the player to edit, a broken one
     /// is logged and ignored. "acceptServerKey" takes the fingerprint the game logged when a server's identity changed.
     /// </summary>
     public static NetraServiceOptions FromSettingsFile(string directory, string? connectOverride = null)
@@ -75,6 +78,13 @@ public sealed class NetraServiceOptions
             if (root.TryGetProperty("port", out var port) && port.TryGetInt32(out var number) && number is > 0 and < 65536)
                 options.Port = number;
             if (root.TryGetProperty("region", out var region)) options.Region = region.GetString() ?? "";
+            if (root.TryGetProperty("probe", out var probe) && probe.ValueKind == JsonValueKind.String && probe.GetString() is { Length: > 0 } probeAddress)
+            {
+                if (Uri.TryCreate(probeAddress, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                    options.Probe = probeAddress;
+                else if (EngineContext.HasCurrent)
+                    Log.Warning($"The reachability probe \"{probeAddress}\" in \"{path}\" is not an http or https address; the probe stays off.");
+            }
             if (root.TryGetProperty("acceptServerKey", out var accept)) options.AcceptServerKey = accept.GetString() ?? "";
             if (root.TryGetProperty("regions", out var regions))
                 foreach (var entry in regions.EnumerateObject())
@@ -98,7 +108,8 @@ public sealed class NetraServiceOptions
               "port": {{options.Port}},
               "region": "",
               "regions": {},
-              "acceptServerKey": ""
+              "acceptServerKey": "",
+              "probe": ""
             }
             """);
         File.Move(temporary, path, overwrite: true);

@@ -7,6 +7,8 @@ public static partial class UIHelper
     {
         public SceneObject? MainObject;
         public Text? ConnectionStatus;
+        /// <summary>The line under the status on what the server identity check protects, or that the identity changed.</summary>
+        public Text? ServerIdentity;
         public Text? CurrentModeAndMap;
         public Text? PlayerScore;
         public RawImage? Avatar;
@@ -26,6 +28,7 @@ public static partial class UIHelper
         public void ActivateAll(bool activateRegionsDropdown)
         {
             Show(ConnectionStatus);
+            Show(ServerIdentity);
             Show(CurrentModeAndMap);
             Show(PlayerScore);
             Show(ChooseGameModeButton);
@@ -44,6 +47,7 @@ public static partial class UIHelper
         public void DisableAll()
         {
             Hide(ConnectionStatus);
+            Hide(ServerIdentity);
             Hide(CurrentModeAndMap);
             Hide(PlayerScore);
             Hide(ChooseGameModeButton);
