@@ -6,7 +6,7 @@ namespace Orv.Tests.Shared;
 
 /// <summary>
 /// A tiny HTTP server on a free loopback port, shared by the test projects. "/status/N?body" answers status N with
-/// that body (URL-decoded); "/hang" accepts and never answers; "/stall" sends the headers of a 200 answer with a
+/// that body (URL-decoded); "/slow/MS?body" answers 200 with that body after MS milliseconds; "/hang" accepts and never answers; "/stall" sends the headers of a 200 answer with a
 /// long body and then nothing more, holding the connection open.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
@@ -64,6 +64,7 @@ public sealed class LoopbackHttpServer : IDisposable
             request.Append(Encoding.ASCII.GetString(buffer, 0, n));
         }
         var target = request.ToString().Split(' ') is { Length: > 1 } parts ? parts[1] : "/";
+        Interlocked.Increment(ref _requests);
         if (target == "/hang")
         {
             lock (_held) _held.Add(client);
@@ -78,7 +79,15 @@ public sealed class LoopbackHttpServer : IDisposable
         }
         var status = 404;
         var body = "";
-        if (target.StartsWith("/status/"))
+        if (target.StartsWith("/slow/"))
+        {
+            var rest = target["/slow/".Length..];
+            var q = rest.IndexOf('?');
+            await Task.Delay(int.Parse(q < 0 ? rest : rest[..q]));
+            status = 200;
+            body = q < 0 ? "" : Uri.UnescapeDataString(rest[(q + 1)..]);
+        }
+        else if (target.StartsWith("/status/"))
         {
             var rest = target["/status/".Length..];
             var q = rest.IndexOf('?');
@@ -91,6 +100,11 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(bytes);
         client.Dispose();
     }
+
+    int _requests;
+
+    /// <summary>Requests read so far, whatever their path.</summary>
+    public int Requests => Volatile.Read(ref _requests);
 
     /// <summary>Connections the server keeps open without answering, or without finishing its answer; it closes them only when disposed.</summary>
     public int Holding

@@ -163,12 +163,17 @@ public partial class Lobby
     /// <summary>
     /// The stored loadout becomes the equipped weapons and their tiles are marked. Tokens that are not integers, lie
     /// outside <see cref="AllWeapons"/> or repeat are dropped (a store from an older content), and the cleaned list
-    /// is stored again when it changed.
+    /// is stored again when it changed. A stored "" (every weapon removed) empties the list too, so this copy carries
+    /// into a match the same loadout its "wi" tells the others.
     /// </summary>
     public void SetEquippedWeapons()
     {
         var stored = Preferences.GetString(SelectedWeaponsKey);
-        if (stored.Length == 0) return;
+        if (stored.Length == 0)
+        {
+            if (Preferences.HasKey(SelectedWeaponsKey)) selectedWeapons.Clear();
+            return;
+        }
         var indices = ParseIndices(stored, AllWeapons.Count);
         var cleaned = JoinIndices(indices);
         if (cleaned != stored)

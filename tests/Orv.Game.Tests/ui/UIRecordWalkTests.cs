@@ -21,7 +21,7 @@ public class UIRecordWalkTests
 
     static Case List<T>(Func<T, List<Button>> run, string expected) where T : class, new() => new(() => new T(), r => run((T)r), 'L', expected);
 
-    const string LobbyMainTexts = "ConnectionStatus CurrentModeAndMap PlayerScore ChooseGameModeButton PlayButton ChangeAvatarButton ChangeCharacter LoadoutButton AllRoomsButton CreateRoomButton";
+    const string LobbyMainTexts = "ConnectionStatus ServerIdentity CurrentModeAndMap PlayerScore ChooseGameModeButton PlayButton ChangeAvatarButton ChangeCharacter LoadoutButton AllRoomsButton CreateRoomButton";
     const string Podium = "PodiumPlayers[0].Nickname PodiumPlayers[0].Score PodiumPlayers[0].MainObject PodiumPlayers[1].Nickname PodiumPlayers[1].Score PodiumPlayers[1].MainObject PodiumPlayers[2].Nickname PodiumPlayers[2].Score PodiumPlayers[2].MainObject";
     const string TeamResult = "TeamsStatus RoundStatusText TeamsMainObject RedTeamScore BlueTeamScore BlueTeamName RedTeamName RedTeamLogoPlaceholder BlueTeamLogoPlaceholder";
     const string GameOverButtons = "PlayAgainButton ExitButton MatchStatsButton";
