@@ -52,8 +52,8 @@ public static class LobbyScene
         lobby.CharacterSpawnPoint = character.Transform;
         lobby.WeaponSpawnPoint = weapon.Transform;
         lobby.MainMenuPositions = Stop(new Vector3(-0.75f, 1.45f, -4.6f), new Vector3(-0.75f, 1.05f, 0f));
-        lobby.LoadoutPositions = Stop(Stand + new Vector3(0.35f, 1.5f, -1.15f), Stand + new Vector3(-0.25f, 1.2f, 0f));
-        lobby.CharacterPositions = Stop(new Vector3(0f, 1.1f, -3.1f), new Vector3(0f, 0.95f, 0f));
+        lobby.LoadoutPositions = Stop(Stand + new Vector3(0.55f, 1.65f, -1.7f), Stand + new Vector3(-0.3f, 1.3f, 0f));
+        lobby.CharacterPositions = Stop(new Vector3(0f, 1.3f, -4.1f), new Vector3(0f, 1.15f, 0f));
         lobby.characterAnimatorController = LobbyPreviewAnimation.Controller();
     }
 

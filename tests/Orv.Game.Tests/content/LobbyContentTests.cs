@@ -73,4 +73,57 @@ public class LobbyContentTests
         world.Until(() => seat.Scene == LobbyContent.Depot, "the Depot map");
         Assert.Equal(["Ada", "Player"], seat.Client.PlayerList.Select(player => player.NickName));
     }
+
+    /// <summary>
+    /// The "Lobby" scene heads the build list and its lobby has every piece of content it uses; every score value and
+    /// every mode's capture score is an award the server accepts; its characters can be created over the network.
+    /// </summary>
+    [Fact]
+    public void The_lobby_scene_is_first_and_its_lobby_has_all_its_content()
+    {
+        var ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
+        ctx.MakeCurrent();
+        ctx.Log.Sink = null;
+        ContentBoot.RegisterAll(ctx);
+        // Installed after the content registered, as the program does with --connect.
+        var service = NetraService.Install(ctx, new NetraServiceOptions { ConnectAddress = "127.0.0.1:" + LoopbackHttpServer.ClosedPort() });
+        Assert.Equal(LobbyScene.Name, ctx.Scenes.Names.First());
+        ctx.Scenes.Load(0);
+        ctx.RunFrames(1);
+        var lobby = EngineObject.FindFirst<Lobby>()!;
+        Assert.Equal(typeof(Lobby), lobby.GetType());
+
+        Assert.True(EngineObject.IsAlive(lobby.UiManager) && EngineObject.IsAlive(lobby.currentUIManager));
+        Assert.True(EngineObject.IsAlive(lobby.DefaultCamera) && EngineObject.IsAlive(lobby.CharacterSpawnPoint) && EngineObject.IsAlive(lobby.WeaponSpawnPoint));
+        Assert.True(EngineObject.IsAlive(lobby.characterAnimatorController) && EngineObject.IsAlive(lobby.projectSettings));
+        Assert.Equal(["Soldier", "Ranger"], lobby.Characters.Select(c => c!.SceneObject.Name));
+        Assert.All(lobby.Characters, c => Assert.True(service.IsRegisteredTemplate(c!.SceneObject.Name)));
+        Assert.Equal(11, lobby.AllWeapons.Count);
+        Assert.All(lobby.AllWeapons, slot => Assert.True(EngineObject.IsAlive(slot.weapon) && slot.slot > 0));
+        Assert.Equal(["Pistol", "Rifle", "HandGrenade"], lobby.selectedWeapons.Select(i => lobby.AllWeapons[i].weapon!.Name));
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => $"Avatar{i:00}"), lobby.DefaultAvatars.Select(a => a!.Name));
+        Assert.All(lobby.DefaultAvatars, a => Assert.Equal((128, 128), (a!.Width, a.Height)));
+        Assert.Equal(8, lobby.GameModes.Count);
+        Assert.Equal(["Depot", "Quarry"], lobby.allMaps.Select(m => m.Name));
+        Assert.Equal(("Crimson", "Cobalt", "CrimsonLogo", "CobaltLogo"), (lobby.RedTeamName, lobby.BlueTeamName, lobby.RedTeamLogo!.Name, lobby.BlueTeamLogo!.Name));
+        foreach (var name in lobby.DefaultAvatars.Select(a => a!.Name).Append("CrimsonLogo").Append("CobaltLogo"))
+            Assert.True(Resources.TryLoad<Texture>(name, out _), name);
+        Assert.Equal([100, 150, 120, 110, 130, 50, 100, 50],
+            [lobby.normKill, lobby.headshot, lobby.explosionKill, lobby.fireKill, lobby.meleeKill, lobby.killAssist, lobby.capturePoint, lobby.capturePointAssist]);
+        Assert.All([lobby.normKill, lobby.headshot, lobby.explosionKill, lobby.fireKill, lobby.meleeKill, lobby.killAssist, lobby.capturePoint, lobby.capturePointAssist],
+            value => Assert.InRange(value, 1, NetraGameRules.MaxScoreStep));
+        Assert.All(lobby.GameModes, mode => Assert.InRange(mode.captureScore, 0, NetraGameRules.MaxScoreStep));
+        Assert.True(lobby.showWeaponName && lobby.showWeaponDamage && lobby.showWeaponRateOfAttack && lobby.showWeaponAmmo && lobby.showWeaponScatter && lobby.showWeaponWeight);
+        Assert.True(lobby.showModePlayers && lobby.showModeTimeLimit && lobby.showModeScoreLimit && lobby.showModeDescription && lobby.showModeRoundsCount);
+        Assert.False(EngineObject.IsAlive(lobby.FindRooms) || EngineObject.IsAlive(lobby.MainMenu) || EngineObject.IsAlive(lobby.CreateRooms) || EngineObject.IsAlive(lobby.GameModesMain));
+
+        // Rich text where the text is the game's own, none where it is a player's.
+        var screens = lobby.currentUIManager!.MultiplayerGameLobby;
+        Assert.True(screens.LoadoutMenu.Info!.RichText);
+        Assert.Equal(NetraProtocol.MaxNicknameLength, screens.MainMenu.Nickname!.CharacterLimit);
+        Assert.Equal(8, lobby.AllGameModesPlaceholders.Count);
+        Assert.Equal(11, lobby.AllWeaponsPlaceholders.Count);
+        Assert.Equal(8, lobby.AllAvatarsPlaceholders.Count);
+        Assert.Equal(TarnHelper.NetraRegions, screens.MainMenu.RegionsDropdown!.Options.Select(o => o.Text));
+    }
 }

@@ -101,6 +101,29 @@ public class LobbyConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_server_is_reached_again_by_itself_and_a_changed_identity_replaces_the_identity_line()
+    {
+        var copy = new LobbyCopy(Options());
+        copy.Until(() => copy.Client.InLobby, "the lobby joined");
+        copy.Frame();
+        Assert.Equal(Lobby.IdentityNoteText, copy.Do(() => copy.Screens.MainMenu.ServerIdentity!.Value));
+
+        _world.ReplaceServer();
+        copy.Until(() => copy.Client.State == NetraClientState.Disconnected, "the first server gone");
+        Assert.Equal(Lobby.DisconnectedText, copy.Status);
+        Assert.Equal([false, false, false], copy.LobbyButtons);
+
+        // The reachability routine connects again after 5 seconds of game time.
+        copy.Frames(200);
+        Assert.Equal(NetraClientState.Disconnected, copy.Client.State);
+        copy.Until(() => copy.Client.InLobby, "the lobby of the new server");
+        copy.Frame();
+        Assert.Equal(NetraClient.IdentityChangedText, copy.Do(() => copy.Screens.MainMenu.ServerIdentity!.Value));
+        Assert.Equal([true, true, true], copy.LobbyButtons);
+        copy.Dispose();
+    }
+
+    [Fact]
     public void Play_again_plays_by_itself_three_seconds_after_the_lobby_join()
     {
         var copy = new LobbyCopy(Options(), () =>
