@@ -27,6 +27,7 @@ public partial class Lobby
             return;
         }
 
+        Log.Info($"Joined the room {Client.CurrentRoom.Name} with {Client.CurrentRoom.PlayerCount} player(s); loading {map.Name}.");
         foreach (var other in Client.PlayerListOthers)
             if (other.NickName == Client.NickName) Client.NickName += " (" + Random.Range(100, 10000) + ")";
         PlayerManager();
