@@ -48,10 +48,10 @@ public sealed class GamepadMenusSmokeTests : IDisposable
     public void The_lobby_opens_on_its_main_screen_with_its_english_buttons()
     {
         var png = Shot("UILobbyTest", "lobby", "--frames", "60");
-        var play = png.Pixel(1060, 200);
+        var play = png.Pixel(1060, 252);
         Assert.True(play.B > play.R + 30 && play.B < 160, $"play button: {play}");
-        Assert.True(png.Count(1100, 175, 1175, 200, Light) > 60, "no caption on the play button");
-        Assert.True(png.Count(1090, 482, 1185, 508, Light) > 60, "no caption on the character button");
+        Assert.True(png.Count(1100, 227, 1175, 252, Light) > 60, "no caption on the play button");
+        Assert.True(png.Count(1090, 534, 1185, 560, Light) > 60, "no caption on the character button");
     }
 
     [SkippableFact]

@@ -56,9 +56,9 @@ public sealed class UIScreensTestSmokeTests : IDisposable
     public void The_lobby_keeps_its_panels_to_the_sides_and_the_middle_free()
     {
         var png = Shot("lobby", "--frames", "480");
-        var play = png.Pixel(1060, 200);
+        var play = png.Pixel(1060, 252);
         Assert.True(play.B > play.R + 30 && play.B < 160, $"play button: {play}");
-        Assert.True(png.Count(1100, 175, 1175, 200, Light) > 60, "no caption on the play button");
+        Assert.True(png.Count(1100, 227, 1175, 252, Light) > 60, "no caption on the play button");
         Assert.True(png.Count(150, 45, 220, 70, Light) > 30, "no nickname in its field");
         // Over the middle, where the character preview stands, the yard shows unshaded: sky above, paving below.
         var sky = png.Pixel(640, 150);

@@ -71,11 +71,5 @@ public static class LobbyAvatars
         return Over(Covered(new Color(0.95f, 0.92f, 0.85f), Cover(MathF.Max(chevron, inner))), Over(field, rim));
     }));
 
-    static Texture Cached(string name, Func<Texture> paint)
-    {
-        if (Resources.TryLoad<Texture>(name, out var known)) return known;
-        var texture = paint();
-        EngineContext.Current.Resources.Add(name, texture);
-        return texture;
-    }
+    static Texture Cached(string name, Func<Texture> paint) => LobbyPictures.Cached(name, paint);
 }

@@ -88,7 +88,7 @@ public static class LobbyPictures
     }));
 
     /// <summary>A picture kept in the context's resources under its name, painted on first use.</summary>
-    static Texture Cached(string name, Func<Texture> paint)
+    internal static Texture Cached(string name, Func<Texture> paint)
     {
         if (Resources.TryLoad<Texture>(name, out var known)) return known;
         var texture = paint();

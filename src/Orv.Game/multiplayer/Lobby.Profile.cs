@@ -106,12 +106,9 @@ public partial class Lobby
         if (Screens is not { } screens) return;
         for (var i = 0; i < currentMaps.Count; i++)
         {
-            var map = currentMaps[i];
-            if (map is null || NewTile(screens.mapPlaceholder, screens.MapsMenu.scrollRect, AllMapsPlaceholders) is not { } tile) continue;
-            tile.SceneObject.Name = map.Name ?? "";
-            SetTile(tile, map.Name, map.Image);
             var index = i;
-            if (IsAlive(tile.Button)) tile.Button.OnClick.AddListener(() => SetMap(index));
+            if (currentMaps[i] is { } map)
+                AddTile(screens.mapPlaceholder, screens.MapsMenu.scrollRect, AllMapsPlaceholders, map.Name, map.Image, () => SetMap(index), named: true);
         }
     }
 

@@ -144,46 +144,42 @@ public partial class Lobby
     {
         for (var i = 0; i < GameModes.Count; i++)
         {
-            var mode = GameModes[i];
-            if (mode is null || NewTile(screens.gameModePlaceholder, screens.GameModesMenu.scrollRect, AllGameModesPlaceholders) is not { } tile) continue;
-            tile.SceneObject.Name = mode.Name ?? "";
-            SetTile(tile, mode.Name, mode.Image);
             var index = i;
-            if (IsAlive(tile.Button)) tile.Button.OnClick.AddListener(() => SetMode(index));
+            if (GameModes[i] is { } mode)
+                AddTile(screens.gameModePlaceholder, screens.GameModesMenu.scrollRect, AllGameModesPlaceholders, mode.Name, mode.Image, () => SetMode(index), named: true);
         }
         for (var i = 0; i < AllWeapons.Count; i++)
         {
-            var weapon = AllWeapons[i]?.weapon;
-            if (!IsAlive(weapon) || NewTile(screens.weaponPlaceholder, screens.LoadoutMenu.scrollRect, AllWeaponsPlaceholders) is not { } tile) continue;
-            var controller = weapon.GetComponent<WeaponController>();
-            SetTile(tile, weapon.Name, IsAlive(controller) ? controller.weaponImage : null);
             var index = i;
-            if (IsAlive(tile.Button)) tile.Button.OnClick.AddListener(() => SetWeapon(index));
+            var weapon = AllWeapons[i]?.weapon;
+            if (!IsAlive(weapon)) continue;
+            var controller = weapon.GetComponent<WeaponController>();
+            AddTile(screens.weaponPlaceholder, screens.LoadoutMenu.scrollRect, AllWeaponsPlaceholders, weapon.Name,
+                IsAlive(controller) ? controller.weaponImage : null, () => SetWeapon(index), named: false);
         }
         for (var i = 0; i < DefaultAvatars.Count; i++)
         {
-            if (NewTile(screens.avatarPlaceholder, screens.AvatarsMenu.scrollRect, AllAvatarsPlaceholders) is not { } tile) continue;
-            SetTile(tile, null, DefaultAvatars[i]);
             var index = i;
-            if (IsAlive(tile.Button)) tile.Button.OnClick.AddListener(() => SetAvatar(index));
+            AddTile(screens.avatarPlaceholder, screens.AvatarsMenu.scrollRect, AllAvatarsPlaceholders, null, DefaultAvatars[i], () => SetAvatar(index), named: false);
         }
     }
 
-    /// <summary>A shown copy of a row template under a list's content, added to <paramref name="tiles"/>; null without either.</summary>
-    private static UIPlaceholder? NewTile(UIPlaceholder? template, ScrollRect? list, List<UIPlaceholder> tiles)
+    /// <summary>
+    /// A shown copy of a row template under a list's content, its selection indicator hidden, added to
+    /// <paramref name="tiles"/>: its <c>Name</c> text (and, when <paramref name="named"/>, its object) takes
+    /// <paramref name="name"/>, its picture <paramref name="image"/>, and its click does <paramref name="click"/>.
+    /// Nothing without the template or the list.
+    /// </summary>
+    private static void AddTile(UIPlaceholder? template, ScrollRect? list, List<UIPlaceholder> tiles, string? name, Texture? image, Action click, bool named)
     {
-        if (!IsAlive(template) || !IsAlive(list) || !IsAlive(list.Content)) return null;
+        if (!IsAlive(template) || !IsAlive(list) || !IsAlive(list.Content)) return;
         var tile = Instantiate(template, list.Content.Transform);
-        tile.SceneObject.Name = template.SceneObject.Name;
+        tile.SceneObject.Name = named ? name ?? "" : template.SceneObject.Name;
         tile.SceneObject.SetActive(true);
         if (IsAlive(tile.SelectionIndicator)) tile.SelectionIndicator.SceneObject.SetActive(false);
-        tiles.Add(tile);
-        return tile;
-    }
-
-    private static void SetTile(UIPlaceholder tile, string? name, Texture? image)
-    {
         if (name is not null && IsAlive(tile.Name)) tile.Name.Value = name;
         if (IsAlive(tile.ImagePlaceholder)) tile.ImagePlaceholder.Texture = image;
+        if (IsAlive(tile.Button)) tile.Button.OnClick.AddListener(click);
+        tiles.Add(tile);
     }
 }

@@ -13,13 +13,20 @@ namespace Orv.Game.Tests.content;
 /// <summary>The lobby's game modes and maps, their placeholder map scenes, and the rooms scene with its sample rooms.</summary>
 public class LobbyContentTests
 {
-    [Fact]
-    public void Every_mode_plays_on_at_least_one_map_whose_scene_follows_the_game_scenes()
+    /// <summary>A context of its own with the built-in content.</summary>
+    static EngineContext Booted()
     {
         var ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
         ctx.MakeCurrent();
         ctx.Log.Sink = null;
         ContentBoot.RegisterAll(ctx);
+        return ctx;
+    }
+
+    [Fact]
+    public void Every_mode_plays_on_at_least_one_map_whose_scene_follows_the_game_scenes()
+    {
+        var ctx = Booted();
         var maps = LobbyContent.Maps();
         var modes = LobbyContent.GameModes(maps);
         var lobby = new Lobby { allMaps = maps };
@@ -81,10 +88,7 @@ public class LobbyContentTests
     [Fact]
     public void The_lobby_scene_is_first_and_its_lobby_has_all_its_content()
     {
-        var ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
-        ctx.MakeCurrent();
-        ctx.Log.Sink = null;
-        ContentBoot.RegisterAll(ctx);
+        var ctx = Booted();
         // Installed after the content registered, as the program does with --connect.
         var service = NetraService.Install(ctx, new NetraServiceOptions { ConnectAddress = "127.0.0.1:" + LoopbackHttpServer.ClosedPort() });
         Assert.Equal(LobbyScene.Name, ctx.Scenes.Names.First());

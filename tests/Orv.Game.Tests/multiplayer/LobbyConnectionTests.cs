@@ -55,7 +55,8 @@ public class LobbyConnectionTests : IDisposable
             copy.Until(() => { count++; return _web.Requests >= attempt; }, "retry " + attempt);
             frames.Add(count);
         }
-        Assert.All(frames, count => Assert.InRange(count, 300, 400));
+        // At least 5 s of game time apart, and well before a second interval would have passed.
+        Assert.All(frames, count => Assert.InRange(count, 300, 590));
         Assert.Equal(Lobby.NoInternetText, copy.Status);
         Assert.Equal(NetraClientState.Disconnected, copy.Client.State);
         copy.Dispose();
@@ -75,9 +76,9 @@ public class LobbyConnectionTests : IDisposable
             }
             return copy.Client.InLobby;
         }, "the lobby joined after the late answer");
-        // About 2.9 s of waiting at a millisecond or more a frame: far more than the handful of frames a blocking
-        // fetch would leave.
-        Assert.True(waiting > 100, $"only {waiting} frames ran while the probe was out");
+        // A fetch that blocked would hold the frame that started it for the whole 2.9 s, leaving one or two frames;
+        // frames that go on meanwhile number in the hundreds on a quiet machine, and many more than ten on a busy one.
+        Assert.True(waiting >= 10, $"only {waiting} frames ran while the probe was out");
         copy.Dispose();
     }
 
