@@ -44,7 +44,7 @@ public static class LobbyScene
         character.Transform.Position = Platform + new Vector3(0f, 0.3f, 0f);
         character.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
         var weapon = new SceneObject("Weapon Spawn Point");
-        weapon.Transform.Position = Stand + new Vector3(0f, 1.22f, 0f);
+        weapon.Transform.Position = Stand + new Vector3(0f, 1.3f, 0f);
 
         var lobby = new SceneObject("Lobby").AddComponent<Lobby>();
         Fill(lobby);

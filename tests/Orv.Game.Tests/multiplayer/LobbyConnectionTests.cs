@@ -139,6 +139,14 @@ public class LobbyConnectionTests : IDisposable
         copy.Until(() => copy.Client.InRoom && copy.Scene == "Depot", "a room of the stored mode and its map");
         Assert.Equal(1, copy.Client.CurrentRoom!.CustomProperties.ReadInt(Room.GameMode));
         Assert.Equal(0, copy.GetInt(Lobby.LaunchAgainKey));
+
+        // Back from the match still in its room: the lobby leaves it and joins the service's lobby again, and plays
+        // no more by itself.
+        copy.Do(() => copy.Ctx.Scenes.Load(0));
+        copy.Until(() => copy.Scene == "Lobby" && copy.Client.InLobby, "the lobby again");
+        copy.Frames(240);
+        Assert.True(copy.Client.InLobby);
+        Assert.Matches(@"^Connected \| Ping - \d+ ms$", copy.Status);
         copy.Dispose();
     }
 }
