@@ -6,7 +6,7 @@ namespace Orv.Tests.Shared;
 
 /// <summary>
 /// A tiny HTTP server on a free loopback port, shared by the test projects. "/status/N?body" answers status N with
-/// that body (URL-decoded); "/slow/MS?body" answers 200 with that body after MS milliseconds; "/hang" accepts and never answers; "/stall" sends the headers of a 200 answer with a
+/// that body (URL-decoded); "/gate?body" answers 200 with that body once the test calls <see cref="Release"/>; "/hang" accepts and never answers; "/stall" sends the headers of a 200 answer with a
 /// long body and then nothing more, holding the connection open.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
@@ -79,13 +79,12 @@ public sealed class LoopbackHttpServer : IDisposable
         }
         var status = 404;
         var body = "";
-        if (target.StartsWith("/slow/"))
+        if (target.StartsWith("/gate"))
         {
-            var rest = target["/slow/".Length..];
-            var q = rest.IndexOf('?');
-            await Task.Delay(int.Parse(q < 0 ? rest : rest[..q]));
+            await _gate.Task;
             status = 200;
-            body = q < 0 ? "" : Uri.UnescapeDataString(rest[(q + 1)..]);
+            var q = target.IndexOf('?');
+            body = q < 0 ? "" : Uri.UnescapeDataString(target[(q + 1)..]);
         }
         else if (target.StartsWith("/status/"))
         {
@@ -102,6 +101,10 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     int _requests;
+    readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets every "/gate" request, waiting or still to come, have its answer.</summary>
+    public void Release() => _gate.TrySetResult();
 
     /// <summary>Requests read so far, whatever their path.</summary>
     public int Requests => Volatile.Read(ref _requests);
