@@ -16,7 +16,8 @@ public class TopDownViewTests
     /// <summary>PlaygroundTD run until the free camera has settled over the Soldier under the walkway.</summary>
     internal static (CharacterWorld, Controller, CameraController) Settled()
     {
-        var w = new CharacterWorld(PlaygroundScene.TopDownName);
+        // Seeded: the idle's random glances move the head, and the roof test compares against a line from it.
+        var w = new CharacterWorld(PlaygroundScene.TopDownName, seed: 7);
         w.Ctx.ScreenSize = new Vector2(1280, 720);
         w.Frames(60);
         var c = w.Player;
