@@ -43,7 +43,7 @@ public class BodyPartCollider : Behaviour
         if (!EngineObject.IsAlive(player)) return;
         foreach (var record in enemy.Players)
         {
-            if (record.player != player) continue;
+            if (record.controller != player) continue;
             if (record.isObstacle)
             {
                 record.HearPlayer = false;
@@ -73,7 +73,7 @@ public class BodyPartCollider : Behaviour
         if (!EngineObject.IsAlive(player)) return;
         foreach (var record in enemy.Players)
         {
-            if (record.player == player) record.HearPlayer = false;
+            if (record.controller == player) record.HearPlayer = false;
         }
     }
 

@@ -117,7 +117,7 @@ public class BodyZoneDamageTests
     }
 
     /// <summary>An enemy whose first attack deals <paramref name="damage"/>.</summary>
-    static EnemyController Enemy(float damage)
+    static EnemyController Enemy(int damage)
     {
         var enemy = new SceneObject("Enemy").AddComponent<EnemyController>();
         enemy.Attacks[0].Damage = damage;

@@ -126,7 +126,7 @@ public class HealthAndDeathTests
         var w = new CharacterWorld();
         var c = w.UnwatchedPlayer();
         var enemies = Enumerable.Range(0, 2).Select(i => new SceneObject($"Enemy {i}").AddComponent<EnemyController>()).ToList();
-        foreach (var e in enemies) e.Players.Add(new EnemyController.PlayerRecord { player = c });
+        foreach (var e in enemies) e.Players.Add(new AIHelper.Player { player = c.SceneObject, controller = c });
         w.Frames();
         Assert.True(c.CameraController!.Enabled);
 

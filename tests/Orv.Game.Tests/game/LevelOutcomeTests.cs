@@ -24,7 +24,7 @@ public class LevelOutcomeTests
     static EnemyController Watcher(LevelWorld w)
     {
         var enemy = new SceneObject("Watcher").AddComponent<EnemyController>();
-        enemy.Players.Add(new EnemyController.PlayerRecord { player = w.Controlled });
+        enemy.Players.Add(new AIHelper.Player { player = w.Controlled.SceneObject, controller = w.Controlled });
         return enemy;
     }
 

@@ -16,6 +16,8 @@ public sealed class ExplosionTests
         var enemies = new[] { w.Enemy(new Vector3(1f, 0f, 0f)), w.Enemy(new Vector3(-1f, 0f, 0f)), w.Enemy(new Vector3(0f, 0f, 1f)) };
         var box = w.Box(new Vector3(0f, 0.25f, -1f));
         var grenade = w.Grenade(new Vector3(0f, 0.06f, 0f));
+        // A blast alerts an enemy that knows of a player: the strong alert puts it on warning at once.
+        foreach (var e in enemies) e.Players.Add(new AIHelper.Player());
         w.Frames(3);
 
         grenade.Explosion();
@@ -24,7 +26,7 @@ public sealed class ExplosionTests
         foreach (var e in enemies)
         {
             Assert.Equal(60f, e.EnemyHealth);
-            Assert.Equal(Explosion.EnemyAlert, e.lastShotAlert);
+            Assert.True(e.warning, "the blast did not alert the enemy");
         }
         Assert.True(box.Velocity.Z < -0.5f, $"the box was not pushed away from the blast ({box.Velocity})");
         Assert.False(EngineObject.IsAlive(grenade));

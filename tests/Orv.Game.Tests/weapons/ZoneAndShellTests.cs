@@ -18,7 +18,7 @@ public sealed class ZoneAndShellTests
         var w = new CharacterWorld();
         var victim = w.Player;
         var enemy = new SceneObject("Burner").AddComponent<EnemyController>();
-        enemy.Attacks[0].Damage = 30f;
+        enemy.Attacks[0].Damage = 30;
         var flame = new SceneObject("Flame") { Tag = "Fire" };
         flame.Transform.SetParent(enemy.Transform, false);
         var zone = victim.BodyParts[4]!;
