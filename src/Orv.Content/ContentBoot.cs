@@ -41,8 +41,9 @@ public static class ContentBoot
         Scenes.TrainingYardScene.Register(ctx);
         Templates.RangerTemplate.Register(ctx);
         Scenes.LobbyScene.RegisterNetworkTemplates(ctx);
-        Templates.TrainingDummyTemplate.Register(ctx);
+        Enemies.EnemyTemplates.Register(ctx);
         Scenes.SinglePlayerTestScene.Register(ctx);
         Scenes.DemolitionScene.Register(ctx);
+        Scenes.EnemyTestScene.Register(ctx);
     }
 }

@@ -5,9 +5,9 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// A test-scene aid of the single-player level, not part of the game: K knocks down the training dummy nearest to
-/// the controlled character (it goes, and its table entry is told, so that another one comes), and a caption names
-/// the keys, the character in control and the dummies standing.
+/// A test-scene aid of the single-player level, not part of the game: K takes all the health of the living enemy
+/// nearest to the controlled character, so that it dies as in play (a ragdoll, its table entry told, the kill
+/// counted), and a caption names the keys, the character in control and the enemies standing.
 /// </summary>
 public sealed class SinglePlayerTestDriver : Behaviour
 {
@@ -23,22 +23,24 @@ public sealed class SinglePlayerTestDriver : Behaviour
         KnockDownNearest();
     }
 
-    /// <summary>Knocks down the standing dummy nearest to the controlled character; false when there is none.</summary>
+    /// <summary>Takes the health of the living enemy nearest to the controlled character; false when there is none.</summary>
     public bool KnockDownNearest()
     {
         if (!IsAlive(_level) || Controlled() is not { } character) return false;
         EnemyController? nearest = null;
         var best = float.MaxValue;
-        foreach (var dummy in FindAll<EnemyController>())
+        foreach (var enemy in Living())
         {
-            var d = Vector3.DistanceSquared(dummy.Transform.Position, character.Transform.Position);
-            if (d < best) (nearest, best) = (dummy, d);
+            var d = Vector3.DistanceSquared(enemy.Transform.Position, character.Transform.Position);
+            if (d < best) (nearest, best) = (enemy, d);
         }
         if (nearest is null) return false;
-        Destroy(nearest.SceneObject);
-        _level.RemoveEnemyFromScene(nearest.indexInGameManager);
+        nearest.EnemyHealth = 0;
         return true;
     }
+
+    /// <summary>The enemies still acting: a dead one's component is off while its body lies there.</summary>
+    static IEnumerable<EnemyController> Living() => FindAll<EnemyController>().Where(e => e.Enabled && e.EnemyHealth > 0);
 
     Controller? Controlled()
     {
@@ -52,11 +54,11 @@ public sealed class SinglePlayerTestDriver : Behaviour
         if (!IsAlive(_level)) return;
         var character = Controlled();
         var who = _level.switchingCamera ? "switching..." : IsAlive(character) ? $"{character.CharacterName} ({_level.CurrentCharacter + 1} of {_level.controllers.Count})" : "nobody";
-        var standing = FindAll<EnemyController>().Count;
+        var standing = Living().Count();
         WeaponDisplay.Caption(new[]
         {
-            "T switch character   Escape pause   K knock down a dummy",
-            $"In control: {who}   dummies standing: {standing}",
+            "T switch character   Escape pause   K kill the nearest enemy",
+            $"In control: {who}   enemies standing: {standing}",
         }, 18f);
     }
 }

@@ -8,8 +8,8 @@ namespace Orv.Content.Scenes;
 /// <summary>
 /// A single-player level to try the level controller in: a walled yard of 120 by 60 units with cover walls, crates
 /// and a ramp onto a platform, three characters to switch between (the Soldier at A, the Ranger at B 30 units
-/// east, a second Soldier at C 20 units further) and training dummies that appear one every 2 seconds at the three
-/// enemy zones across the yard, three at a time. See <see cref="SinglePlayerTestDriver"/> for the keys.
+/// east, a second Soldier at C 20 units further) and enemies that appear at the three enemy zones across the yard,
+/// one every 2 seconds from each of its two entries: two riflemen and a brute at a time. See <see cref="SinglePlayerTestDriver"/> for the keys.
 /// </summary>
 public static class SinglePlayerTestScene
 {
@@ -25,10 +25,10 @@ public static class SinglePlayerTestScene
 
     public static readonly Vector2 EnemyZoneSize = new(8f, 4f);
 
-    /// <summary>The dummies of the enemy table: at most this many at once, one every <see cref="DummyTimeout"/> seconds.</summary>
-    public const int DummyCount = 3;
+    /// <summary>The enemy table: at most this many riflemen and brutes at once, each entry one every <see cref="SpawnTimeout"/> seconds.</summary>
+    public const int RiflemanCount = 2, BruteCount = 1;
 
-    public const float DummyTimeout = 2f;
+    public const float SpawnTimeout = 2f;
 
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
 
@@ -36,7 +36,7 @@ public static class SinglePlayerTestScene
     {
         LevelBlocks.Outdoors(52f, -35f, new Color(1f, 0.96f, 0.88f), 1.15f, 60f, 170f);
         BuildYard();
-        new SceneObject("Navigation").AddComponent<NavigationSurface>();
+        LevelKit.Navigation();
 
         var templates = EngineContext.Current.Templates;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -49,14 +49,17 @@ public static class SinglePlayerTestScene
 
         for (var i = 0; i < EnemyZones.Length; i++)
             manager.EnemiesSpawnZones.Add(Zone($"Enemy Zone {i + 1}", EnemyZones[i], EnemyZoneSize, 180f, EnemyPad));
-        manager.Enemies.Add(new Helper.EnemyInGameManager
+        foreach (var (template, count) in new[] { (Enemies.EnemyTemplates.Rifleman, RiflemanCount), (Enemies.EnemyTemplates.Brute, BruteCount) })
         {
-            enemyPrefab = templates.Get(TrainingDummyTemplate.Name),
-            count = DummyCount,
-            spawnTimeout = DummyTimeout,
-            currentSpawnMethodIndex = 0,
-            spawnConstantly = true,
-        });
+            manager.Enemies.Add(new Helper.EnemyInGameManager
+            {
+                enemyPrefab = templates.Get(template),
+                count = count,
+                spawnTimeout = SpawnTimeout,
+                currentSpawnMethodIndex = 0,
+                spawnConstantly = true,
+            });
+        }
 
         new SceneObject("Single Player Test").AddComponent<SinglePlayerTestDriver>();
     }

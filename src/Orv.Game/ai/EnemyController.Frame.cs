@@ -87,12 +87,12 @@ public partial class EnemyController
         }
         SetFill(healthBarValue, healthValuePercent > 0 ? EnemyHealth / healthValuePercent : 0);
 
-        if (!isHuman || !EngineObject.IsAlive(anim) || anim.GetBoneTransform(HumanBone.Head) is not { } head) return;
         var camera = p is not null && EngineObject.IsAlive(p.controller) && EngineObject.IsAlive(p.controller.CameraController)
             ? p.controller.CameraController.Camera
             : null;
-        PlaceBar(StateCanvas, head.Position + Vector3.UnitY, camera);
-        PlaceBar(HealthCanvas, head.Position + Vector3.UnitY * 0.5f, camera);
+        var head = isHuman && EngineObject.IsAlive(anim) ? anim.GetBoneTransform(HumanBone.Head) : null;
+        PlaceBar(StateCanvas, head, 1f, camera);
+        PlaceBar(HealthCanvas, head, 0.5f, camera);
     }
 
     static void SetFill(Image? image, float value)
@@ -100,13 +100,16 @@ public partial class EnemyController
         if (EngineObject.IsAlive(image)) image.FillAmount = value;
     }
 
-    /// <summary>Puts a bar canvas at a point, its face toward the camera (its back to it, so that it reads the right way round).</summary>
-    static void PlaceBar(Canvas? canvas, Vector3 at, Camera? camera)
+    /// <summary>
+    /// Puts a bar canvas <paramref name="above"/> units over the head bone (a rig without one keeps it where it is)
+    /// and turns its face toward the camera: its forward points away from it, so that it reads the right way round.
+    /// </summary>
+    static void PlaceBar(Canvas? canvas, Transform? head, float above, Camera? camera)
     {
         if (!EngineObject.IsAlive(canvas)) return;
-        canvas.Transform.Position = at;
+        if (EngineObject.IsAlive(head)) canvas.Transform.Position = head.Position + Vector3.UnitY * above;
         if (!EngineObject.IsAlive(camera)) return;
-        var away = at - camera.Transform.Position;
+        var away = canvas.Transform.Position - camera.Transform.Position;
         if (away.LengthSquared() > 1e-6f) canvas.Transform.Rotation = Rotation.LookRotation(away);
         canvas.WorldCamera = camera;
     }

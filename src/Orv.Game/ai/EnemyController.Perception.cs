@@ -88,16 +88,15 @@ public partial class EnemyController
         else if (!attack) RiseToward(ref p.attackValue, ref attack, attackTime);
     }
 
-    /// <summary>The first call that finds the value full sets the flag; until then it rises, capped at 1.</summary>
+    /// <summary>
+    /// The value rises, capped at 1, and the call that finds it full sets the flag. A full value counts at once, so
+    /// that a decay later in the same frame (in smoke, sight raises the value but leaves the player unseen) cannot
+    /// hold it just short of the flag for ever.
+    /// </summary>
     static void RiseToward(ref float value, ref bool flag, float time)
     {
-        if (value >= 1)
-        {
-            value = 1;
-            flag = true;
-            return;
-        }
         value = MathF.Min(1, value + Time.Delta / time);
+        if (value >= 1) flag = true;
     }
 
     /// <summary>Hearing rises faster while the player's upper body attacks.</summary>
