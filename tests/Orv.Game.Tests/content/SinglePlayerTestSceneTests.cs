@@ -8,7 +8,7 @@ namespace Orv.Game.Tests.Content;
 
 public class SinglePlayerTestSceneTests
 {
-    static int Dummies => EngineObject.FindAll<EnemyController>().Count;
+    static List<EnemyController> Living => EngineObject.FindAll<EnemyController>().Where(e => e.Enabled).ToList();
 
     /// <summary>Runs frames until the running switch ends; whether the long path's first leg was seen, or null after 10 s.</summary>
     static bool? Fly(CharacterWorld w, GameManager level)
@@ -24,7 +24,7 @@ public class SinglePlayerTestSceneTests
     }
 
     [Fact]
-    public void Dummies_come_and_refill_the_characters_switch_along_both_paths_and_the_game_pauses()
+    public void Riflemen_and_a_brute_come_and_refill_the_characters_switch_along_both_paths_and_the_game_pauses()
     {
         var w = new CharacterWorld(SinglePlayerTestScene.Name);
         var level = EngineObject.FindFirst<GameManager>()!;
@@ -32,14 +32,19 @@ public class SinglePlayerTestSceneTests
         Assert.Equal(0, w.Ctx.Log.Lines.Count(l => l.Level == LogLevel.Error));
 
         w.Frames(10 * 60);
-        Assert.Equal(3, Dummies);
-        Assert.All(EngineObject.FindAll<EnemyController>(), d => Assert.Equal(0, d.indexInGameManager));
+        Assert.Equal(new[] { ("EnemyBrute", 1), ("EnemyRifleman", 0), ("EnemyRifleman", 0) },
+            Living.Select(e => (e.SceneObject.Name, e.indexInGameManager)).OrderBy(x => x));
 
-        var before = EngineObject.FindAll<EnemyController>().ToList();
+        // K kills the nearest as in play: it falls, its entry is told and refills within the timeout.
+        var before = Living;
+        var kills = Preferences.GetInt(LevelFlow.CountEnemyKill);
         w.Tap(KeyCode.K);
-        Assert.Single(before, d => !EngineObject.IsAlive(d));
+        w.Frames();
+        var dead = Assert.Single(before, d => !d.Enabled);
+        Assert.Equal(kills + 1, Preferences.GetInt(LevelFlow.CountEnemyKill));
+        Assert.False(dead.BodyParts[0]!.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
         w.Frames(2 * 60);
-        var after = EngineObject.FindAll<EnemyController>();
+        var after = Living;
         Assert.Equal(3, after.Count);
         Assert.Single(after, d => !before.Contains(d));
 
