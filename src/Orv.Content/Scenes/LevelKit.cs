@@ -18,6 +18,8 @@ public sealed class LevelKit
     readonly SceneObject _pickups = new("Pickups");
     readonly SceneObject _paths = new("Patrol Paths");
     readonly Dictionary<string, int> _spotCounts = new();
+    readonly Dictionary<string, SpawnZone> _enemyZones = new();
+    readonly Dictionary<string, MovementBehavior> _patrols = new();
     readonly string _level;
 
     public SurfaceParameters Concrete { get; } = SurfaceMaterials.Concrete();
@@ -60,12 +62,32 @@ public sealed class LevelKit
 
     public void Ranger(string zone, Vector3 centre, float direction) => Character(RangerTemplate.Name, zone, centre, direction);
 
-    /// <summary>An enemy zone, listed with the controller; the enemy table stays for the enemies to fill.</summary>
+    /// <summary>An enemy zone, listed with the controller.</summary>
     public SpawnZone EnemyZone(string name, Vector3 centre, Vector2 size, float direction)
     {
         var zone = Zone(name, centre, size, direction);
         Manager.EnemiesSpawnZones.Add(zone);
+        _enemyZones[name] = zone;
         return zone;
+    }
+
+    /// <summary>
+    /// An entry of the enemy table that spawns constantly: up to <paramref name="count"/> of the template, one every
+    /// <paramref name="timeout"/> seconds, at the named zone (or a random one when <paramref name="zone"/> is null),
+    /// walking the named patrol path.
+    /// </summary>
+    public void Enemies(string template, int count, float timeout, string? zone, string path)
+    {
+        Manager.Enemies.Add(new Helper.EnemyInGameManager
+        {
+            enemyPrefab = EngineContext.Current.Templates.Get(template),
+            count = count,
+            spawnTimeout = timeout,
+            currentSpawnMethodIndex = zone is null ? 0 : 1,
+            spawnZone = zone is null ? null : _enemyZones[zone],
+            movementBehavior = _patrols[path],
+            spawnConstantly = true,
+        });
     }
 
     /// <summary>A spawn zone: its position the centre, its scale across x and z the area, facing <paramref name="direction"/>.</summary>
@@ -90,6 +112,7 @@ public sealed class LevelKit
             path.points.Add(new MovementBehavior.Behavior { point = marker, waitTime = points[i].Wait, action = points[i].Action });
         }
         for (var i = 0; i < path.points.Count; i++) path.points[i].nextPoint = path.points[(i + 1) % path.points.Count].point;
+        _patrols[name] = path;
         return path;
     }
 

@@ -1,3 +1,4 @@
+using Orv.Content.Enemies;
 using System.Numerics;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
@@ -71,6 +72,12 @@ public static class TestRange
             kit.EnemyZone(name, new Vector3(x, 0.5f, 24f), new Vector2(4f, 4f), 180f);
             if (i % 2 == 0) kit.Patrol("Patrol " + name, (new(x - 3f, 0f, 21f), NextPoint, 1f), (new(x + 3f, 0f, 21f), NextPoint, 1f));
             else kit.Patrol("Patrol " + name, (new(x - 3f, 0f, 20f), NextPoint, 0f), (new(x, 0f, 25f), NextPoint, 2f), (new(x + 3f, 0f, 20f), NextPoint, 0f));
+        }
+        // One of each enemy, each in its pen; the sixth shares the first pen.
+        for (var i = 0; i < EnemyTemplates.All.Length; i++)
+        {
+            var pen = "Pen" + (char)('A' + i % 5);
+            kit.Enemies(EnemyTemplates.All[i], 1, 10f, pen, "Patrol " + pen);
         }
     }
 

@@ -1,3 +1,4 @@
+using Orv.Content.Enemies;
 using System.Numerics;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
@@ -33,6 +34,10 @@ public static class Village
         kit.Patrol("PatrolRiver", (new(-30f, 0f, -13f), NextPoint, 0f), (new(-15f, 0f, -13f), NextPoint, 0f), (new(-10f, 0f, -14f), Stop, 0f));
         kit.Patrol("PatrolField", (new(25f, 0f, 20f), RandomPoint, 0f), (new(35f, 0f, 30f), RandomPoint, 0f), (new(40f, 0f, 18f), RandomPoint, 0f), (new(30f, 0f, 40f), RandomPoint, 0f), (new(45f, 0f, 35f), RandomPoint, 0f));
         kit.Patrol("PatrolChurch", (new(-5f, 0f, 20f), ClosestPoint, 0f), (new(5f, 0f, 20f), ClosestPoint, 0f), (new(5f, 0f, 30f), ClosestPoint, 0f), (new(-5f, 0f, 30f), ClosestPoint, 0f));
+        kit.Enemies(EnemyTemplates.Rifleman, 3, 5f, null, "PatrolStreet");
+        kit.Enemies(EnemyTemplates.Crawler, 3, 4f, "SpawnOrchard", "PatrolField");
+        kit.Enemies(EnemyTemplates.Flamer, 1, 12f, "SpawnMill", "PatrolRiver");
+        kit.Enemies(EnemyTemplates.Gunslinger, 2, 6f, "SpawnChurch", "PatrolChurch");
         kit.Spots("Health", LevelKit.Along(new(-25f, 0.3f, 3f), new(30f, 0.3f, 3f), 10));
         kit.Spots("Health", LevelKit.Along(new(-25f, 0.3f, -10f), new(30f, 0.3f, -10f), 8));
         kit.Spots("Health", LevelKit.Along(new(20f, 0.3f, 15f), new(45f, 0.3f, 40f), 6));
@@ -58,6 +63,7 @@ public static class Village
         Place(kit);
         kit.Soldier("PlayerStart", new Vector3(0f, 0.5f, 5f), 0f);
         SurvivalCorners.Add(kit, Size, Size, new Vector3(0f, 0f, 5f));
+        SurvivalCorners.Enemies(kit, (EnemyTemplates.Crawler, 5, 2f), (EnemyTemplates.Rifleman, 3, 4f), (EnemyTemplates.Flamer, 2, 8f));
         kit.Spots("Health", LevelKit.Along(new(-25f, 0.3f, 3f), new(30f, 0.3f, 3f), 10));
         kit.Spots("Ammo", LevelKit.Along(new(-25f, 0.3f, -8f), new(30f, 0.3f, -8f), 10));
         foreach (var x in new[] { -20f, 0f, 20f }) kit.LampPost($"Lamp {x}", new Vector3(x, 0f, -3f));

@@ -1,3 +1,4 @@
+using Orv.Content.Enemies;
 using System.Numerics;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
@@ -25,6 +26,10 @@ public static class WarehouseYard
         kit.Ranger("PlayerStartB", new Vector3(33f, 6.9f, -25f), -60f);
         EnemyZones(kit);
         Patrols(kit);
+        kit.Enemies(EnemyTemplates.Rifleman, 3, 5f, null, "PatrolYard");
+        kit.Enemies(EnemyTemplates.Brute, 2, 8f, "SpawnHall", "PatrolHall");
+        kit.Enemies(EnemyTemplates.Gunslinger, 2, 6f, null, "PatrolRandom");
+        kit.Enemies(EnemyTemplates.Grenadier, 1, 15f, "SpawnDock", "PatrolGuard");
         Spots(kit);
         LevelKit.Navigation();
     }
@@ -40,6 +45,7 @@ public static class WarehouseYard
         Place(kit, night: true);
         kit.Soldier("PlayerStart", new Vector3(10f, 0.5f, -12f), 0f);
         SurvivalCorners.Add(kit, Width, Depth, new Vector3(10f, 0f, -12f));
+        SurvivalCorners.Enemies(kit, (EnemyTemplates.Rifleman, 4, 3f), (EnemyTemplates.Brute, 3, 5f), (EnemyTemplates.Gunslinger, 2, 4f), (EnemyTemplates.Grenadier, 1, 12f));
         kit.Spots("Health", LevelKit.Along(new(-30f, 0.3f, -20f), new(30f, 0.3f, -16f), 5));
         kit.Spots("Health", LevelKit.Along(new(-30f, 0.3f, 0f), new(30f, 0.3f, 15f), 5));
         kit.Spots("Ammo", LevelKit.Along(new(-20f, 0.3f, -30f), new(40f, 0.3f, -5f), 10));
