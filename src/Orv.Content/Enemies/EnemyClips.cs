@@ -59,7 +59,7 @@ public sealed class EnemyClips
     static (AnimationClip, AnimationClip, AnimationClip) MakeHands(EnemyHold hold)
     {
         var (ru, rl, lu, ll) = Aim(hold);
-        var lowered = new Vector3(35f, 0f, 0f);
+        var lowered = new Vector3(15f, 0f, 0f);
         var idle = new AnimationClip($"Enemy_Hands_Idle_{hold}", 2f, loop: true);
         for (var k = 0; k < 3; k++)
         {
