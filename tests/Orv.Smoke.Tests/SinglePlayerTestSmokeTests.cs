@@ -15,12 +15,12 @@ public sealed class SinglePlayerTestSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_first_soldier_stands_with_the_hud_before_three_training_dummies()
+    public void The_first_soldier_stands_with_the_hud_before_three_enemies_with_their_bars()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
         var shot = Path.Combine(_dir, "singleplayer.png");
 
-        // The script presses nothing; it fixes the random zones the dummies appear at.
+        // The script presses nothing; it fixes the random zones the enemies appear at.
         var run = ProgramRunner.Run(Timeout, "--scene", "SinglePlayerTest", "--frames", "420", "--input", "1:-K", "--screenshot", shot);
 
         Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
@@ -35,21 +35,22 @@ public sealed class SinglePlayerTestSmokeTests : IDisposable
         // The Soldier's green uniform in the middle of the view.
         var uniform = png.Count(480, 400, 600, 640, p => p.G > p.R + 8 && p.G > p.B + 8 && p.G < 120);
         Assert.True(uniform > 2000, $"only {uniform} pixels of the uniform");
-        // The dummies' red bodies stand in a band over the horizon, above their zones' pads: three separate groups.
-        var groups = DummyGroups(png, 300, 334);
-        Assert.True(groups == 3, $"{groups} groups of dummy red over the horizon");
+        // The enemies' bars hang in a band at the horizon, over their zones' pads: three separate groups.
+        var groups = BarGroups(png, 284, 312);
+        Assert.True(groups == 3, $"{groups} groups of enemy bars over the horizon");
     }
 
-    static bool IsDummy((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.R > 2 * p.G && p.G > p.B;
+    /// <summary>The near-black backing of an enemy's bars, or the green of its health.</summary>
+    static bool IsBar((byte R, byte G, byte B, byte A) p) => (p.R < 60 && p.G < 60 && p.B < 70) || (p.G > 180 && p.R < 110 && p.B < 120);
 
-    /// <summary>Runs of neighbouring columns that hold dummy red in the band.</summary>
-    static int DummyGroups(PngImage png, int y0, int y1)
+    /// <summary>Runs of neighbouring columns that hold bar pixels in the band.</summary>
+    static int BarGroups(PngImage png, int y0, int y1)
     {
         var groups = 0;
         var inGroup = false;
         for (var x = 0; x < png.Width; x++)
         {
-            var hit = png.Count(x, y0, x + 1, y1, IsDummy) >= 2;
+            var hit = png.Count(x, y0, x + 1, y1, IsBar) >= 2;
             if (hit && !inGroup) groups++;
             inGroup = hit;
         }

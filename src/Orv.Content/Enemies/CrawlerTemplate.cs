@@ -27,14 +27,7 @@ public static class CrawlerTemplate
         var enemy = root.AddComponent<EnemyController>();
         enemy.AnimatorController = CrawlerAnimator.Create();
         var clips = CrawlerAnimator.Clips;
-        enemy.IdleAnimation = clips.Idle;
-        enemy.WalkAnimation = clips.Walk;
-        enemy.RunAnimation = clips.Run;
-        enemy.LeftRotationAnimation = clips.TurnLeft;
-        enemy.RightRotationAnimation = clips.TurnRight;
-        enemy.CrouchIdleAnimation = clips.Crouch;
-        enemy.FindAnimations = new List<AnimationClip?> { clips.Search };
-        enemy.DamageAnimations = new List<AnimationClip?>(clips.Damage);
+        HumanoidEnemy.UseClips(enemy, clips.Idle, clips.Walk, clips.Run, clips.TurnLeft, clips.TurnRight, clips.Crouch, new[] { clips.Search }, clips.Damage);
 
         var eyes = new SceneObject("Eyes", head);
         eyes.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.15f);
@@ -80,21 +73,8 @@ public static class CrawlerTemplate
     /// <summary>The health bar over the chassis (the crawler has no graded alert, so no state bars).</summary>
     static void HealthBar(SceneObject root, EnemyController enemy)
     {
-        var canvas = UIFactory.NewWorldCanvas("HealthCanvas", root.Transform);
-        canvas.RectTransform.SizeDelta = new Vector2(100f, 6f);
-        canvas.Transform.LocalScale = new Vector3(0.01f);
-        canvas.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        var back = canvas.SceneObject.AddComponent<Image>();
-        back.Color = new Color(0.05f, 0.05f, 0.05f, 0.75f);
-        back.RaycastTarget = false;
-        var rect = UIFactory.NewStretched("Health", canvas.Transform, 1f);
-        rect.Transform.LocalPosition = rect.Transform.LocalPosition with { Z = -HumanoidEnemy.FillLift };
-        var fill = rect.With<Image>();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.Color = new Color(0.2f, 0.9f, 0.25f);
-        fill.RaycastTarget = false;
-        enemy.healthBarValue = fill;
+        var canvas = HumanoidEnemy.BarCanvas(root, "HealthCanvas", 0.06f, 1.3f);
+        enemy.healthBarValue = HumanoidEnemy.Bar(canvas, "Health", HumanoidEnemy.HealthGreen, top: null);
         enemy.HealthCanvas = canvas;
     }
 

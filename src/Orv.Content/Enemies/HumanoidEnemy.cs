@@ -73,19 +73,26 @@ public sealed class HumanoidEnemy
     void Clips(EnemyHold hold)
     {
         var clips = EnemyClips.Shared;
-        Enemy.IdleAnimation = clips.Idle;
-        Enemy.WalkAnimation = clips.Walk;
-        Enemy.RunAnimation = clips.Run;
-        Enemy.LeftRotationAnimation = clips.TurnLeft;
-        Enemy.RightRotationAnimation = clips.TurnRight;
-        Enemy.CrouchIdleAnimation = clips.CrouchIdle;
-        Enemy.FindAnimations = new List<AnimationClip?>(clips.Find);
-        Enemy.DamageAnimations = new List<AnimationClip?>(clips.Damage);
+        UseClips(Enemy, clips.Idle, clips.Walk, clips.Run, clips.TurnLeft, clips.TurnRight, clips.CrouchIdle, clips.Find, clips.Damage);
         Enemy.AllSidesMovementAnimations = (AnimationClip?[])clips.Strafes.Clone();
         var (idle, attack, reload) = clips.Hands(hold);
         Attack.HandsIdleAnimation = idle;
         Attack.HandsAttackAnimation = attack;
         Attack.HandsReloadAnimation = reload;
+    }
+
+    /// <summary>The enemy's own clips for the full-body slots; the lists are the enemy's own copies.</summary>
+    public static void UseClips(EnemyController enemy, AnimationClip idle, AnimationClip walk, AnimationClip run, AnimationClip turnLeft,
+        AnimationClip turnRight, AnimationClip crouch, IEnumerable<AnimationClip?> find, IEnumerable<AnimationClip?> damage)
+    {
+        enemy.IdleAnimation = idle;
+        enemy.WalkAnimation = walk;
+        enemy.RunAnimation = run;
+        enemy.LeftRotationAnimation = turnLeft;
+        enemy.RightRotationAnimation = turnRight;
+        enemy.CrouchIdleAnimation = crouch;
+        enemy.FindAnimations = new List<AnimationClip?>(find);
+        enemy.DamageAnimations = new List<AnimationClip?>(damage);
     }
 
     /// <summary>
@@ -94,21 +101,24 @@ public sealed class HumanoidEnemy
     /// </summary>
     void Bars()
     {
-        var state = BarCanvas("StateCanvas", 0.08f);
+        var state = BarCanvas(Root, "StateCanvas", 0.08f, HumanoidBody.Height + 0.3f);
         Enemy.yellowImg = Bar(state, "Warning", new Color(1f, 0.85f, 0.1f), top: true);
         Enemy.redImg = Bar(state, "Alert", new Color(0.95f, 0.15f, 0.1f), top: false);
         Enemy.StateCanvas = state;
-        var health = BarCanvas("HealthCanvas", 0.06f);
-        Enemy.healthBarValue = Bar(health, "Health", new Color(0.2f, 0.9f, 0.25f), top: null);
+        var health = BarCanvas(Root, "HealthCanvas", 0.06f, HumanoidBody.Height + 0.3f);
+        Enemy.healthBarValue = Bar(health, "Health", HealthGreen, top: null);
         Enemy.HealthCanvas = health;
     }
 
-    Canvas BarCanvas(string name, float height)
+    public static readonly Color HealthGreen = new(0.2f, 0.9f, 0.25f);
+
+    /// <summary>A world-space bar canvas 1 m wide on a dark backing, <paramref name="height"/> high, over the enemy's root.</summary>
+    public static Canvas BarCanvas(SceneObject root, string name, float height, float above)
     {
-        var canvas = UIFactory.NewWorldCanvas(name, Root.Transform);
+        var canvas = UIFactory.NewWorldCanvas(name, root.Transform);
         canvas.RectTransform.SizeDelta = new Vector2(1f, height) * PixelsPerMetre;
         canvas.Transform.LocalScale = new Vector3(1f / PixelsPerMetre);
-        canvas.Transform.LocalPosition = new Vector3(0f, HumanoidBody.Height + 0.3f, 0f);
+        canvas.Transform.LocalPosition = new Vector3(0f, above, 0f);
         var back = canvas.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.05f, 0.05f, 0.05f, 0.75f);
         back.RaycastTarget = false;
@@ -116,7 +126,7 @@ public sealed class HumanoidEnemy
     }
 
     /// <summary>A filled bar across the canvas: its upper half, its lower half, or all of it.</summary>
-    static Image Bar(Canvas canvas, string name, Color color, bool? top)
+    public static Image Bar(Canvas canvas, string name, Color color, bool? top)
     {
         var rect = UIFactory.NewStretched(name, canvas.Transform, 1f);
         if (top is { } upper)

@@ -95,9 +95,10 @@ public partial class EnemyController
         PlaceBar(HealthCanvas, head, 0.5f, camera);
     }
 
+    /// <summary>Sets a bar's fill (clamped to 0..1 by the image); an unchanged fill leaves the canvas as it was drawn.</summary>
     static void SetFill(Image? image, float value)
     {
-        if (EngineObject.IsAlive(image)) image.FillAmount = value;
+        if (EngineObject.IsAlive(image) && image.FillAmount != Math.Clamp(value, 0f, 1f)) image.FillAmount = value;
     }
 
     /// <summary>
@@ -107,11 +108,20 @@ public partial class EnemyController
     static void PlaceBar(Canvas? canvas, Transform? head, float above, Camera? camera)
     {
         if (!EngineObject.IsAlive(canvas)) return;
-        if (EngineObject.IsAlive(head)) canvas.Transform.Position = head.Position + Vector3.UnitY * above;
+        var t = canvas.Transform;
+        if (EngineObject.IsAlive(head))
+        {
+            var at = head.Position + Vector3.UnitY * above;
+            if (t.Position != at) t.Position = at;
+        }
         if (!EngineObject.IsAlive(camera)) return;
-        var away = canvas.Transform.Position - camera.Transform.Position;
-        if (away.LengthSquared() > 1e-6f) canvas.Transform.Rotation = Rotation.LookRotation(away);
-        canvas.WorldCamera = camera;
+        var away = t.Position - camera.Transform.Position;
+        if (away.LengthSquared() > 1e-6f)
+        {
+            var facing = Rotation.LookRotation(away);
+            if (t.Rotation != facing) t.Rotation = facing;
+        }
+        if (canvas.WorldCamera != camera) canvas.WorldCamera = camera;
     }
 
     /// <summary>Outside an attack the cover and strafe state is cleared and the attack bools go off.</summary>

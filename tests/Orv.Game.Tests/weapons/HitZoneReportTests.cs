@@ -75,7 +75,7 @@ public sealed class HitZoneReportTests
         var w = new CharacterWorld();
         var player = w.Player;
         var enemy = new SceneObject("Listener").AddComponent<EnemyController>();
-        var record = new EnemyController.PlayerRecord { player = player, isObstacle = obstacle };
+        var record = new AIHelper.Player { player = player.SceneObject, controller = player, isObstacle = obstacle };
         enemy.Players.Add(record);
         enemy.IKnowWherePlayerIs = true;
         var away = new Vector3(-10f, 1f, 10f);
@@ -109,7 +109,7 @@ public sealed class HitZoneReportTests
         var w = new CharacterWorld();
         var player = w.Player;
         var enemy = new SceneObject("Listener").AddComponent<EnemyController>();
-        var record = new EnemyController.PlayerRecord { player = player };
+        var record = new AIHelper.Player { player = player.SceneObject, controller = player };
         enemy.Players.Add(record);
         var far = new Vector3(-10f, 1f, 10f);
         var zone = Zone(far, enemy, true);
