@@ -24,10 +24,17 @@ public class RoomManager : Behaviour
     public Controller? controller;
     /// <summary>The current round has ended.</summary>
     public bool gameOver;
-    /// <summary>Minimap settings.</summary>
+    /// <summary>Minimap settings, read as the level controller's are.</summary>
     public bool useMinimap;
     public float mapScale = 1;
     public bool rotateMinimap = true;
+    public Texture? mapTexture;
+    public RawImage? mapExample;
+    public float blipsScale = 1;
+    public float blipsVisibleDistance = 70;
+    public bool rotateBlips = true;
+    public bool blipsAreAlwaysVisible;
+    public bool scaleBlipsByDistance;
     /// <summary>The room's "pc": 3 points (A, B, C) or 1 hard point.</summary>
     public int pointsCount;
     /// <summary>The last team that worked on each point.</summary>
