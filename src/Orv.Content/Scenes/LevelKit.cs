@@ -178,6 +178,9 @@ public sealed class LevelKit
     readonly Material LampPostLook = new("Lamp Post", new Color(0.2f, 0.2f, 0.22f));
     readonly Material LampGlow = new("Lamp Glow", new Color(1f, 0.92f, 0.65f)) { Lit = false };
 
+    /// <summary>The level's minimap: its picture drawn from the blocks built so far, and its calibration image.</summary>
+    public void Minimap() => global::Orv.Content.Minimap.LevelMap.Attach(Manager);
+
     /// <summary>The navigation mesh of the level's static geometry, for agents 0.35 wide and 1.8 tall.</summary>
     public static void Navigation()
     {

@@ -48,7 +48,8 @@ public static partial class PlaygroundScene
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
         var spawn = view == CharacterHelper.CameraType.TopDown ? WalkwaySpawn : new Vector3(0f, 0.5f, -8f);
-        SoldierLevel.Start("Player Spawn Zone", spawn, new Vector2(2f, 2f), view: view);
+        var manager = SoldierLevel.Start("Player Spawn Zone", spawn, new Vector2(2f, 2f), view: view);
+        Minimap.LevelMap.Attach(manager);
     }
 
     static void BuildYard()

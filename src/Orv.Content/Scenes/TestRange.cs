@@ -56,6 +56,7 @@ public static class TestRange
         kit.Spots("Health", LevelKit.Along(new(38f, 0.3f, -20f), new(38f, 0.3f, 20f), 4));
         kit.Spots("Ammo", LevelKit.Along(new(-26f, 1f, -22f), new(-26f, 1f, -18f), 6));
         kit.Spots("Ammo Universal", new Vector3(-34f, 0.3f, -18f), new Vector3(-24f, 0.3f, -18f));
+        kit.Minimap();
         LevelKit.Navigation();
     }
 

@@ -49,6 +49,7 @@ public static class Village
         kit.Spots("Rifle", new Vector3(-22f, 3.3f, 10f));
         kit.Spots("HandGrenade", new Vector3(12f, 0.3f, -5f));
         kit.Spots("FlashGrenade", new Vector3(-12f, 0.3f, 8f));
+        kit.Minimap();
         LevelKit.Navigation();
     }
 
@@ -67,6 +68,7 @@ public static class Village
         kit.Spots("Health", LevelKit.Along(new(-25f, 0.3f, 3f), new(30f, 0.3f, 3f), 10));
         kit.Spots("Ammo", LevelKit.Along(new(-25f, 0.3f, -8f), new(30f, 0.3f, -8f), 10));
         foreach (var x in new[] { -20f, 0f, 20f }) kit.LampPost($"Lamp {x}", new Vector3(x, 0f, -3f));
+        kit.Minimap();
         LevelKit.Navigation();
     }
 

@@ -31,6 +31,7 @@ public static class WarehouseYard
         kit.Enemies(EnemyTemplates.Gunslinger, 2, 6f, null, "PatrolRandom");
         kit.Enemies(EnemyTemplates.Grenadier, 1, 15f, "SpawnDock", "PatrolGuard");
         Spots(kit);
+        kit.Minimap();
         LevelKit.Navigation();
     }
 
@@ -51,6 +52,7 @@ public static class WarehouseYard
         kit.Spots("Ammo", LevelKit.Along(new(-20f, 0.3f, -30f), new(40f, 0.3f, -5f), 10));
         foreach (var (x, z) in new[] { (-20f, -10f), (0f, -20f), (20f, 0f), (-30f, 5f), (30f, -14f), (0f, 20f) })
             kit.LampPost($"Lamp {x} {z}", new Vector3(x, 0f, z));
+        kit.Minimap();
         LevelKit.Navigation();
     }
 

@@ -62,9 +62,10 @@ public static class SoldierTemplate
             Hips = bones[(int)HumanBone.Hips],
             Chest = bones[(int)HumanBone.Chest],
         };
-        controller.blipMainTexture = UI.HudTextures.Blip(blip);
-        controller.blipMultiplayerTexture = UI.HudTextures.Blip(new Color(1f, 0.3f, 0.2f));
-        controller.blipDeathTexture = UI.HudTextures.Blip(new Color(0.4f, 0.4f, 0.4f));
+        // Arrowheads that show the heading: one's own in the character's colour, other players' red; a grey cross at death.
+        controller.blipMainTexture = Minimap.MinimapTextures.Arrowhead(blip);
+        controller.blipMultiplayerTexture = Minimap.MinimapTextures.Arrowhead(new Color(1f, 0.3f, 0.2f));
+        controller.blipDeathTexture = Minimap.MinimapTextures.Cross(new Color(0.55f, 0.55f, 0.55f));
         controller.CharacterName = name;
         // The top-down cursor: the crosshair's middle part there, and the pointer itself in the locked camera.
         controller.CameraParameters.CursorImage = new Sprite(UI.HudTextures.Reticle(), name: "Reticle");

@@ -45,7 +45,7 @@ public partial class UIManager
             if (Either(g => g.blipsAreAlwaysVisible && g.scaleBlipsByDistance, r => r.blipsAreAlwaysVisible && r.scaleBlipsByDistance) && IsAlive(CharacterUI.mapMask))
             {
                 var visible = Settings(g => g.blipsVisibleDistance, r => r.blipsVisibleDistance, 70f) * mapDistanceScale;
-                var e = Vector3.Distance(CharacterUI.mapMask.Transform.Position, p);
+                var e = Vector3.Distance(MaskCentre(CharacterUI.mapMask), p);
                 if (e > visible) size = MathF.Max(0f, BlipSize * k - 0.5f * k * (e - visible));
             }
             blip.RectTransform.SizeDelta = new Vector2(size);
@@ -92,7 +92,7 @@ public partial class UIManager
         }
         else
         {
-            var m = mask.Transform.Position;
+            var m = (c[0] + c[2]) / 2f;
             var radius = Vector3.Distance(c[0], c[1]) / 2f;
             var away = position - m;
             var length = away.Length();

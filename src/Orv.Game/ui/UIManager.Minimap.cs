@@ -100,7 +100,7 @@ public partial class UIManager
 
         mapDistanceScale = PictureExtent(picture) / Vector3.Distance(mapCenterPosition, mapCornerPosition);
         var offset = MapOffset(mapCenterPosition - character.Position, picture);
-        picture.Transform.Position = mask.Transform.Position + offset;
+        picture.Transform.Position = MaskCentre(mask) + offset;
     }
 
     /// <summary>An angle in degrees brought into (-180, 180].</summary>
@@ -131,6 +131,17 @@ public partial class UIManager
         var length = w.Length();
         var d = length > MinMapExtent ? w / length : Vector3.Zero;
         return d * world.Length() * mapDistanceScale;
+    }
+
+    /// <summary>
+    /// The middle of the mask's rectangle in the world. The map goes by the middle, not the mask's pivot: a mask
+    /// pinned by a corner of the display still has the character at its centre.
+    /// </summary>
+    static Vector3 MaskCentre(RawImage mask)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        mask.RectTransform.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2f;
     }
 
     /// <summary>Distance from the picture's position to its lower left corner, in the mask's world units.</summary>
