@@ -45,5 +45,6 @@ public static class ContentBoot
         Scenes.SinglePlayerTestScene.Register(ctx);
         Scenes.DemolitionScene.Register(ctx);
         Scenes.EnemyTestScene.Register(ctx);
+        Scenes.MinimapTestScene.Register(ctx);
     }
 }

@@ -58,6 +58,48 @@ public static class MinimapTextures
         });
     }
 
+    /// <summary>A plus-shaped cross of one colour: a health kit.</summary>
+    public static Texture Plus(Color color, int size = 64)
+    {
+        var s = size;
+        var c = new Vector2(s * 0.5f);
+        return Paint("Blip Plus", s, s, p =>
+        {
+            var d = MathF.Min(Box(p, c, new Vector2(s * 0.13f, s * 0.36f)), Box(p, c, new Vector2(s * 0.36f, s * 0.13f)));
+            return Over(Covered(color with { A = 1f }, Cover(d + s * 0.04f)), Covered(Rim, Cover(d)));
+        });
+    }
+
+    /// <summary>A box with a lid line of one colour: an ammunition kit.</summary>
+    public static Texture Crate(Color color, int size = 64)
+    {
+        var s = size;
+        var c = new Vector2(s * 0.5f, s * 0.45f);
+        return Paint("Blip Box", s, s, p =>
+        {
+            var box = Box(p, c, new Vector2(s * 0.36f, s * 0.26f), s * 0.03f);
+            var lid = Segment(p, new Vector2(s * 0.16f, s * 0.58f), new Vector2(s * 0.84f, s * 0.58f), s * 0.025f);
+            var fill = lid < 0f ? Rim : color with { A = 1f };
+            return Over(Covered(fill, Cover(box + s * 0.04f)), Covered(Rim, Cover(box)));
+        });
+    }
+
+    /// <summary>A long gun seen from the side, stock to the left, of one colour: a weapon lying about.</summary>
+    public static Texture Gun(Color color, int size = 64)
+    {
+        var s = size;
+        return Paint("Blip Gun", s, s, p =>
+        {
+            var stock = Triangle(p, new Vector2(s * 0.06f, s * 0.38f), new Vector2(s * 0.06f, s * 0.58f), new Vector2(s * 0.34f, s * 0.56f));
+            var body = Box(p, new Vector2(s * 0.5f, s * 0.55f), new Vector2(s * 0.18f, s * 0.06f));
+            var barrel = Box(p, new Vector2(s * 0.8f, s * 0.57f), new Vector2(s * 0.14f, s * 0.025f));
+            var grip = Segment(p, new Vector2(s * 0.44f, s * 0.5f), new Vector2(s * 0.4f, s * 0.34f), s * 0.04f);
+            var mag = Segment(p, new Vector2(s * 0.58f, s * 0.5f), new Vector2(s * 0.62f, s * 0.36f), s * 0.035f);
+            var d = MathF.Min(MathF.Min(stock, body), MathF.Min(barrel, MathF.Min(grip, mag)));
+            return Over(Covered(color with { A = 1f }, Cover(d + s * 0.03f)), Covered(Rim, Cover(d)));
+        });
+    }
+
     /// <summary>A white square with softly rounded corners: the mask of the rectangular minimap.</summary>
     public static Texture RectangleMask(int size = 128)
     {
