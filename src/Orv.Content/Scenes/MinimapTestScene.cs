@@ -23,16 +23,18 @@ public static class MinimapTestScene
     public static readonly Vector3 ZoneAt = new(14f, 0.03f, -14f);
     public static readonly Vector3 VaneAt = new(-12f, 0f, -12f);
     public static readonly Vector3 FlagAt = new(10f, 0f, 10f);
-    public static readonly Vector3 SoldierAt = new(0f, 0.5f, -6f);
+    public static readonly Vector3 SoldierAt = new(-4f, 0.5f, -4f);
 
     /// <summary>The walkers' colour on the map and in the world.</summary>
     public static readonly Color WalkerColor = new(0.95f, 0.25f, 0.2f);
 
     /// <summary>
-    /// Scripted input (for <c>--input</c>) that walks the Soldier round a square about the crossroads: north, then
-    /// three turns to the right of a quarter each, one side every 150 frames.
+    /// Scripted input (for <c>--input</c>) that walks the Soldier round a square of about 8 m about the crossroads:
+    /// north from the south-west corner, then three quarter turns to the right, one side every 350 frames.
     /// </summary>
-    public const string SquareWalk = "10:+W 160-169:mouse=22.5,0 310-319:mouse=22.5,0 460-469:mouse=22.5,0 610:-W";
+    public const string SquareWalk = "10:+W 350-359:mouse=18,0 700-709:mouse=18,0 1050-1059:mouse=18,0 1400:-W";
+
+    public const int SquareWalkFrames = 1420;
 
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
 
@@ -183,7 +185,7 @@ public static class MinimapTestScene
     /// </summary>
     static void Sign()
     {
-        var at = new Vector3(4.5f, 0f, 4.5f);
+        var at = new Vector3(-7f, 0f, 7f);
         LevelBlocks.Solid("Sign Post", at + new Vector3(0f, 1f, 0f), new Vector3(0.12f, 2f, 0.12f), new Material("Sign Post", new Color(0.45f, 0.32f, 0.2f)));
         var sign = new SceneObject("Crossroads Sign");
         sign.Transform.Position = at + new Vector3(0f, 2.4f, 0f);
