@@ -75,4 +75,43 @@ public class MinimapTestRunTests
         run.To(1310);
         Assert.True(zoneBlip.SceneObject.ActiveInHierarchy, "the zone's blip after keypad 5 again");
     }
+
+    [Fact]
+    public void The_keypad_switches_rotation_always_visible_blips_scaling_and_the_mask_shape()
+    {
+        var world = new CharacterWorld(MinimapTestScene.Name);
+        world.Frames(5);
+        var level = EngineObject.FindFirst<GameManager>()!;
+        var hud = world.Hud;
+        var mask = hud.mapMask!;
+        var circle = mask.Texture;
+        var frame = mask.Transform.Find("Map Frame")!.SceneObject;
+
+        world.Tap(KeyCode.Keypad1);
+        Assert.False(level.rotateMinimap);
+        Assert.Equal(Quaternion.Identity, hud.mapPlaceholder!.Transform.Rotation);
+        Assert.Equal(0f, world.Player.UIManager!.deltaAngle);
+
+        world.Tap(KeyCode.Keypad2);
+        world.Tap(KeyCode.Keypad3);
+        Assert.True(level.blipsAreAlwaysVisible && level.scaleBlipsByDistance);
+        // Always visible: the blips leave the mask for its parent, where nothing clips them.
+        var item = EngineObject.FindAll<Blip>().First(b => b.SceneObject.Name == "Ammo Box").blipImage!;
+        Assert.Same(mask.Transform.Parent, item.Transform.Parent);
+
+        world.Tap(KeyCode.Keypad4);
+        Assert.Equal(UIHelper.MiniMapType.Rectangle, hud.currentMiniMapType);
+        Assert.NotSame(circle, mask.Texture);
+        Assert.False(frame.ActiveSelf);
+        world.Tap(KeyCode.Keypad4);
+        Assert.Equal(UIHelper.MiniMapType.Circle, hud.currentMiniMapType);
+        Assert.Same(circle, mask.Texture);
+        Assert.True(frame.ActiveSelf);
+
+        world.Tap(KeyCode.Keypad1);
+        world.Tap(KeyCode.Keypad2);
+        world.Tap(KeyCode.Keypad3);
+        Assert.True(level.rotateMinimap && !level.blipsAreAlwaysVisible && !level.scaleBlipsByDistance);
+        Assert.Same(mask.Transform, item.Transform.Parent);
+    }
 }
