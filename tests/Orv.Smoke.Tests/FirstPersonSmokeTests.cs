@@ -36,9 +36,9 @@ public sealed class FirstPersonSmokeTests : IDisposable
         Assert.DoesNotContain("Missing component", run.Output);
         var png = PngImage.Read(shot);
 
-        // The sky at the top and the ground below the horizon.
-        var sky = png.Count(0, 0, 1280, 120, p => p.B > p.R + 40);
-        Assert.True(sky > 0.95 * 1280 * 120, $"only {sky} samples of sky across the top");
+        // The sky at the top (left of the minimap in the upper right) and the ground below the horizon.
+        var sky = png.Count(0, 0, 1060, 120, p => p.B > p.R + 40);
+        Assert.True(sky > 0.95 * 1060 * 120, $"only {sky} samples of sky across the top");
         var ground = png.Pixel(300, 560);
         Assert.True(ground.G > ground.B + 15 && ground.G >= ground.R && ground.G > 120, $"expected the yard's ground at the lower left, got {ground}");
         // The yard ahead: walls and crates along the horizon, neither sky nor ground.

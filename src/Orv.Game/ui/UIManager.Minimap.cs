@@ -68,8 +68,8 @@ public partial class UIManager
             mapMiddleCenterPosition = corners[1] + unit * (example.RectTransform.Rect.Width / 2f);
         }
 
+        // A scene root of its own: the registry's children are its screens, in their drawing order.
         var north = new SceneObject("correct direction") { Layer = Layers.UI };
-        north.Transform.SetParent(Transform, false);
         north.Transform.Position = mapCenterPosition;
         north.Transform.LookAt(mapMiddleCenterPosition, Vector3.UnitY);
         north.SetActive(false);

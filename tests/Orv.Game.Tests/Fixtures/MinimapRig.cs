@@ -70,6 +70,17 @@ public sealed class MinimapRig
         }
     }
 
+    /// <summary>Asserts two points lie within <paramref name="tolerance"/> of each other.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.05f) =>
+        Xunit.Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>A picture's turn on the screen in degrees, counter-clockwise.</summary>
+    public static float Turn(RawImage image)
+    {
+        var x = Vector3.Transform(Vector3.UnitX, image.Transform.Rotation);
+        return MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
+    }
+
     /// <summary>A bare object at a world point, turned by a yaw.</summary>
     public static Transform At(Vector3 position, float yaw = 0f, string name = "Thing")
     {

@@ -21,7 +21,8 @@ public class UIScreensTestTests
     static readonly string[] s_hud =
     {
         "MainObject", "WeaponAmmo", "Health", "WeaponAmmoImagePlaceholder", "bloodSplatter", "crosshairMainObject", "HealthBar", "mapMask",
-        "topCrosshairPart", "bottomCrosshairPart", "leftCrosshairPart", "rightCrosshairPart", "middleCrosshairPart",
+        // The map picture under the mask, which the registry makes when it is created.
+        "mapPlaceholder", "topCrosshairPart", "bottomCrosshairPart", "leftCrosshairPart", "rightCrosshairPart", "middleCrosshairPart",
     };
 
     static readonly string[] s_teamMatch = { "MatchTimer", "TargetText", "TeamsMatchUIMain", "RedTeamMatchStats", "BlueTeamMatchStats", "TeamImagePlaceholder" };

@@ -34,9 +34,12 @@ public class UITemplateTests
             Records().SelectMany(r => UIRecordFixture.Walk(r.Record, r.Path)).ToList();
     }
 
-    /// <summary>Places filled at run time: the minimap picture, the point markers, the remembered selections.</summary>
+    /// <summary>
+    /// Places filled at run time: the point markers, the remembered selections. (The minimap picture is made as
+    /// soon as the registry is created, so every copy has it.)
+    /// </summary>
     static bool MadeAtRunTime(string path) =>
-        path is "CharacterUI.mapPlaceholder" || path.EndsWith("_ScreenTarget", StringComparison.Ordinal) || path.EndsWith("currentSelectedButton", StringComparison.Ordinal)
+        path.EndsWith("_ScreenTarget", StringComparison.Ordinal) || path.EndsWith("currentSelectedButton", StringComparison.Ordinal)
         || path.EndsWith("currentSelectedGraphicButton", StringComparison.Ordinal);
 
     [Fact]
@@ -60,7 +63,7 @@ public class UITemplateTests
             c.Root.Transform.Children.Select(t => t.SceneObject.Name));
 
         var hud = new[] { "MainObject", "WeaponAmmo", "Health", "WeaponAmmoImagePlaceholder", "bloodSplatter", "crosshairMainObject", "HealthBar", "mapMask",
-            "topCrosshairPart", "bottomCrosshairPart", "leftCrosshairPart", "rightCrosshairPart", "middleCrosshairPart" }.Select(n => "CharacterUI." + n);
+            "mapPlaceholder", "topCrosshairPart", "bottomCrosshairPart", "leftCrosshairPart", "rightCrosshairPart", "middleCrosshairPart" }.Select(n => "CharacterUI." + n);
         Assert.Equal(hud.OrderBy(p => p), c.Elements().Where(e => e.Object.ActiveInHierarchy).Select(e => e.Path).OrderBy(p => p));
     }
 

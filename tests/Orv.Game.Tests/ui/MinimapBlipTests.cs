@@ -3,22 +3,13 @@ using Orv.Engine;
 using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
 using Xunit;
+using static Orv.Game.Tests.Fixtures.MinimapRig;
 
 namespace Orv.Game.Tests.ui;
 
 /// <summary>Blips: their kinds, their size on every screen, and where they go inside and outside the mask.</summary>
 public class MinimapBlipTests
 {
-    static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.05f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    /// <summary>The blip's turn on the screen, degrees counter-clockwise.</summary>
-    static float Turn(RawImage blip)
-    {
-        var x = Vector3.Transform(Vector3.UnitX, blip.Transform.Rotation);
-        return MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
-    }
-
     [Theory]
     [InlineData(1920, 1080, 1f, false, 0f, 30f)]
     [InlineData(3840, 2160, 1f, false, 0f, 60f)]

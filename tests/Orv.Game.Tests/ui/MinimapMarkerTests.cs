@@ -81,8 +81,7 @@ public class MinimapMarkerTests
         blip.Transform.Rotation = Rotation.Euler(0, 90, 0);
         rig.World.Frames(1);
         Assert.True(Vector3.Distance(rig.Ui.GetUIPosition(blip.Transform), image.Transform.Position) < 0.05f);
-        var x = Vector3.Transform(Vector3.UnitX, image.Transform.Rotation);
-        Assert.Equal(-90f, MathF.Atan2(x.Y, x.X) * 180f / MathF.PI, 2);
+        Assert.Equal(-90f, MinimapRig.Turn(image), 2);
     }
 
     [Fact]

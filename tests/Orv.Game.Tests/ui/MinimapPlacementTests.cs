@@ -3,15 +3,13 @@ using Orv.Engine;
 using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
 using Xunit;
+using static Orv.Game.Tests.Fixtures.MinimapRig;
 
 namespace Orv.Game.Tests.ui;
 
 /// <summary>The map picture under the mask: its turn, its scale, and the character's point at the mask's centre.</summary>
 public class MinimapPlacementTests
 {
-    static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.05f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     // North of the map at 30 degrees; the turn is north's yaw less the camera's, brought into (-180, 180].
     [InlineData(30f, 0f)]
