@@ -41,12 +41,13 @@ public sealed class ViewSwitchSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.DoesNotContain(" threw ", run.Output);
         var png = PngImage.Read(shot);
-        var sky = png.Count(0, 0, 1280, 120, Sky);
+        // The sky across the top, left of the minimap in the upper right (its cyan arrow would count as sky).
+        var sky = png.Count(0, 0, 1060, 120, Sky);
         var middleUniform = png.Count(440, 300, 840, 680, Uniform);
         switch (view)
         {
             case "first person":
-                Assert.True(sky > 0.9 * 1280 * 120, $"only {sky} samples of sky across the top");
+                Assert.True(sky > 0.9 * 1060 * 120, $"only {sky} samples of sky across the top");
                 Assert.True(png.Count(640, 360, 1280, 640, Steel) > 1500, "no pistol in the lower right");
                 Assert.True(middleUniform < 200, $"{middleUniform} samples of uniform in the middle: the body is in view");
                 break;
@@ -56,7 +57,7 @@ public sealed class ViewSwitchSmokeTests : IDisposable
                 Assert.True(png.Count(560, 60, 720, 240, Reticle) > 100, "no reticle over his aim");
                 break;
             default:
-                Assert.True(sky > 0.9 * 1280 * 120, $"only {sky} samples of sky across the top");
+                Assert.True(sky > 0.9 * 1060 * 120, $"only {sky} samples of sky across the top");
                 Assert.True(middleUniform > 3000, $"only {middleUniform} samples of uniform: the Soldier is not seen from behind");
                 break;
         }
