@@ -103,9 +103,9 @@ public class GamepadNavigationTests
         var w = new MenuWorld(SceneKind.None, template: false);
         var current = w.ButtonAt("Current", 640, 360);
         var list = new List<Button>();
-        foreach (var spec in buttons.Split(' '))
+        foreach (var entry in buttons.Split(' '))
         {
-            var (name, at) = (spec.Split(':')[0], spec.Split(':')[1].Split(',').Select(float.Parse).ToArray());
+            var (name, at) = (entry.Split(':')[0], entry.Split(':')[1].Split(',').Select(float.Parse).ToArray());
             list.Add(name == "Current" ? current : w.ButtonAt(name, at[0], at[1], at[2]));
         }
         w.Ui.allButtonsInCurrentMenu = list;
