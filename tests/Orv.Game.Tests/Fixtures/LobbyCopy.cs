@@ -45,17 +45,9 @@ public sealed class LobbyCopy
     public bool[] LobbyButtons => Do(() => new[] { Screens.MainMenu.PlayButton!, Screens.MainMenu.AllRoomsButton!, Screens.MainMenu.CreateRoomButton! }
         .Select(button => button.Interactable).ToArray());
 
-    public T Do<T>(Func<T> action)
-    {
-        Ctx.MakeCurrent();
-        return action();
-    }
+    public T Do<T>(Func<T> action) => Ctx.Do(action);
 
-    public void Do(Action action)
-    {
-        Ctx.MakeCurrent();
-        action();
-    }
+    public void Do(Action action) => Ctx.Do(action);
 
     public int GetInt(string key) => Do(() => Preferences.GetInt(key, -1));
     public string GetString(string key) => Do(() => Preferences.GetString(key, "(none)"));

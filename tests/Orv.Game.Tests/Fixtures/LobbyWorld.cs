@@ -79,17 +79,9 @@ public sealed class LobbySeat
         lobby.MapIndex = lobby.currentMaps.FindIndex(m => m.Name == map);
     });
 
-    public T Do<T>(Func<T> action)
-    {
-        Ctx.MakeCurrent();
-        return action();
-    }
+    public T Do<T>(Func<T> action) => Ctx.Do(action);
 
-    public void Do(Action action)
-    {
-        Ctx.MakeCurrent();
-        action();
-    }
+    public void Do(Action action) => Ctx.Do(action);
 
     public void Frame() => Ctx.RunFrame(1f / 60f);
 

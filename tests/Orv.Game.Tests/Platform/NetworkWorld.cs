@@ -1,3 +1,4 @@
+using Orv.Game.Tests.Fixtures;
 using System.Net;
 using Netra;
 using Netra.Server;
@@ -56,17 +57,9 @@ public sealed class GameCopy
     public NetraService Service { get; }
     public NetraClient Client => Service.Client;
 
-    public T Do<T>(Func<T> action)
-    {
-        Context.MakeCurrent();
-        return action();
-    }
+    public T Do<T>(Func<T> action) => Context.Do(action);
 
-    public void Do(Action action)
-    {
-        Context.MakeCurrent();
-        action();
-    }
+    public void Do(Action action) => Context.Do(action);
 
     public EventCatcher? Catcher(string scene) =>
         Do(() => EngineObject.FindAll<EventCatcher>().FirstOrDefault(catcher => catcher.SceneObject.Scene?.Name == scene));

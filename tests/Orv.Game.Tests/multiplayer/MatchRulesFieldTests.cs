@@ -50,11 +50,7 @@ public class MatchRulesFieldTests
             ? System.Numerics.Vector3.Distance(soldier.Transform.Position, driver.PointA!.Transform.Position)
             : float.NaN);
 
-        public T Do<T>(Func<T> action)
-        {
-            Ctx.MakeCurrent();
-            return action();
-        }
+        public T Do<T>(Func<T> action) => Ctx.Do(action);
 
         public void Frame()
         {
