@@ -46,5 +46,6 @@ public static class ContentBoot
         Scenes.DemolitionScene.Register(ctx);
         Scenes.EnemyTestScene.Register(ctx);
         Scenes.MinimapTestScene.Register(ctx);
+        Scenes.TouchTestScene.Register(ctx);
     }
 }

@@ -78,8 +78,9 @@ public static class OnScreenControls
         var image = rt.With<Image>();
         image.Sprite = face;
         image.Color = new Color(1, 1, 1, 0.55f);
-        // Only the round face takes touches, not the transparent corners of its square.
-        image.AlphaHitTestMinimumThreshold = 0.1f;
+        // Only the round face takes touches, not the transparent corners of its square: those fall through to
+        // the camera-drag area behind.
+        rt.With<RaycastMask>();
         var button = rt.With<Button>();
         button.TargetGraphic = image;
 

@@ -9,9 +9,14 @@ public sealed partial class Image
     /// The texel under a point measured from the rectangle's lower-left corner, following the drawing mode:
     /// sliced images keep their borders at pixel size, other modes stretch the texture rectangle.
     /// </summary>
-    public Vector2 PointToTexel(Vector2 fromLowerLeft)
+    public Vector2 PointToTexel(Vector2 fromLowerLeft) => PointToTexel(ActiveSprite, fromLowerLeft);
+
+    /// <summary>
+    /// The texel of <paramref name="s"/> under a point measured from the rectangle's lower-left corner, mapped as
+    /// the image would draw that sprite in its rectangle and drawing mode; without a sprite the point itself.
+    /// </summary>
+    public Vector2 PointToTexel(Sprite? s, Vector2 fromLowerLeft)
     {
-        var s = ActiveSprite;
         if (!IsAlive(s)) return fromLowerLeft;
         var r = RectTransform.Rect;
         var tr = s.TextureRect;

@@ -25,7 +25,7 @@ public partial class CameraController
         var p = c.CameraParameters;
         var ui = EngineObject.IsAlive(c.UIManager) ? c.UIManager : null;
         var mobileDebug = EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug;
-        var touchControls = Application.IsMobilePlatform || mobileDebug;
+        var touchControls = UIHelper.isMobile(c.projectSettings);
         var pointerDevices = useGamepad || touchControls;
         var topDown = c.TypeOfCamera == CharacterHelper.CameraType.TopDown;
         var topDownLike = topDown || (c.TypeOfCamera == CharacterHelper.CameraType.ThirdPerson && c.tdModeLikeTp);

@@ -101,7 +101,7 @@ public partial class CameraController
     }
 
     /// <summary>Whether the look comes from the touch screen: on a mobile platform, or while the project debugs it on the desktop.</summary>
-    static bool TouchLook(Controller c) => Application.IsMobilePlatform || (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug);
+    static bool TouchLook(Controller c) => UIHelper.isMobile(c.projectSettings);
 
     /// <summary>
     /// The look stick's raw axes times <paramref name="scale"/>, each negated when the project inverts it; false while

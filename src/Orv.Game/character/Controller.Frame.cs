@@ -54,7 +54,7 @@ public partial class Controller
 
         if (EngineObject.IsAlive(projectSettings) && ActionPressed(ProjectSettings.KeyboardAction.Jump, ProjectSettings.GamepadAction.Jump)) Jump();
 
-        if (!Application.IsMobilePlatform && !(EngineObject.IsAlive(projectSettings) && projectSettings.mobileDebug)) SprintAndCrouchInput();
+        if (!UIHelper.isMobile(projectSettings)) SprintAndCrouchInput();
 
         HeightDetection();
         GetLocomotionInput();

@@ -44,7 +44,7 @@ public partial class Controller
 
         if (EngineObject.IsAlive(blipRawImage) && blipDeathTexture is not null) blipRawImage.Texture = blipDeathTexture;
 
-        var mobile = Application.IsMobilePlatform || (EngineObject.IsAlive(projectSettings) && projectSettings.mobileDebug);
+        var mobile = UIHelper.isMobile(projectSettings);
         if (EngineObject.IsAlive(UIManager))
         {
             var inventory = UIManager.CharacterUI.Inventory;

@@ -51,7 +51,7 @@ public partial class Controller
         {
             AdjustmentScene = true;
         }
-        else if ((Application.IsMobilePlatform || (EngineObject.IsAlive(projectSettings) && projectSettings.mobileDebug)) && IsOwnedHere())
+        else if (UIHelper.isMobile(projectSettings) && IsOwnedHere())
         {
             // On-screen controls drive only the character the local player controls.
             if (ActiveCharacter) UIHelper.SetMobileButtons(this, gameManager);

@@ -69,7 +69,7 @@ public partial class Controller
     /// <summary>The first move source that applies: the on-screen stick, a gamepad stick past its dead zone, or the keys.</summary>
     void ReadMoveSource()
     {
-        if (Application.IsMobilePlatform || (EngineObject.IsAlive(projectSettings) && projectSettings.mobileDebug))
+        if (UIHelper.isMobile(projectSettings))
         {
             var ui = EngineObject.IsAlive(UIManager) ? UIManager : null;
             InputHelper.CheckMobileJoystick(ui?.moveStick, ui?.moveStickOutline, ref touchId, ui, ref MobileTouchjPointA, ref MobileTouchjPointB,

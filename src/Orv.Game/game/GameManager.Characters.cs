@@ -48,6 +48,9 @@ public partial class GameManager
             mapExample.SceneObject.SetActive(false);
         }
         CurrentCharacter = 0;
+        // The first character set its buttons up when it was made, before the others existed; with all of them
+        // here the switch button can show.
+        if (Mobile && Controlled is { } first) RefreshOnScreenButtons(first);
     }
 
     /// <summary>

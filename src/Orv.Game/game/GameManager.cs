@@ -65,7 +65,7 @@ public partial class GameManager : Behaviour
     /// <summary>The switching camera draws below every character camera, so a character's own view covers it.</summary>
     public const float SwitchingCameraDepth = -1f;
 
-    bool Mobile => Application.IsMobilePlatform || (IsAlive(projectSettings) && projectSettings.mobileDebug);
+    bool Mobile => UIHelper.isMobile(projectSettings);
 
     protected override void OnCreate()
     {

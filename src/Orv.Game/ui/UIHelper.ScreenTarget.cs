@@ -13,6 +13,13 @@ public static partial class UIHelper
         var p = position - centre;
         if (p.Z < 0) p = -p;
         angle = MathF.Atan2(p.Y, p.X);
+        if (p.X == 0 && p.Y != 0)
+        {
+            // Straight above or below the centre the slope is infinite: the marker goes to the middle of the top or
+            // bottom edge, whatever the rounding of tan at a right angle gives.
+            position = new Vector3(centre.X, centre.Y + (p.Y > 0 ? bounds.Y : -bounds.Y), centre.Z);
+            return;
+        }
         var m = MathF.Tan(angle);
         var x = p.X > 0 ? bounds.X : -bounds.X;
         var y = m * x;

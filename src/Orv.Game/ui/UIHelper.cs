@@ -60,21 +60,4 @@ public static partial class UIHelper
             this.image = image;
         }
     }
-
-    /// <summary>
-    /// Wires the on-screen buttons of the character's UI registry to the character and its inventory, then shows
-    /// the ones that fit. Off a touch platform the mouse stands in for touch 0, so the controls can be tried with it.
-    /// The scene controller's Pause and SwitchCharacter buttons are wired by the scene controller's own code.
-    /// </summary>
-    public static void SetMobileButtons(Controller controller, GameManager? gameManager)
-    {
-        if (!Application.IsMobilePlatform) Input.MouseAsTouch = true;
-        var ui = controller.UIManager;
-        if (!EngineObject.IsAlive(ui)) return;
-        Helper.AddButtonsEvents(ui.uiButtons, controller.WeaponManager, controller);
-        ManageUIButtons(controller, controller.WeaponManager, ui, controller.GetComponent<CharacterSync>() is not null);
-    }
-
-    /// <summary>Shows the on-screen buttons that fit the held weapon. Filled by the on-screen controls code.</summary>
-    public static void ManageUIButtons(Controller controller, InventoryManager? manager, UIManager? uiManager, bool isMultiplayer) { }
 }

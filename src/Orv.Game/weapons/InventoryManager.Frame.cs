@@ -124,7 +124,7 @@ public partial class InventoryManager
         }
     }
 
-    bool TouchControls => Application.IsMobilePlatform || (EngineObject.IsAlive(Controller) && Controller.projectSettings is { mobileDebug: true });
+    bool TouchControls => UIHelper.isMobile(EngineObject.IsAlive(Controller) ? Controller.projectSettings : null);
 
     /// <summary>
     /// The HUD's ammunition text: one space for bare hands or no weapon; the weapon's name for a melee attack, the

@@ -22,7 +22,7 @@ public partial class WeaponController
         : EngineObject.IsAlive(Controller) && EngineObject.IsAlive(Controller.projectSettings) ? Controller.projectSettings : null;
 
     /// <summary>The on-screen controls drive the character: on a phone, or with the settings' touch-controls flag.</summary>
-    bool TouchControls => Application.IsMobilePlatform || Settings is { mobileDebug: true };
+    bool TouchControls => UIHelper.isMobile(Settings);
 
     bool Paused => EngineObject.IsAlive(Controller) && Controller.isPause;
 

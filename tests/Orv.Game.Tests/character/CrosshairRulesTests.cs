@@ -111,10 +111,16 @@ public class CrosshairRulesTests
         c.anim.SetFloat("Vertical", vertical);
         rig.CrosshairAnimation();
         Assert.Equal(spread, rig.crosshairMultiplier);
-        // The side parts go out to the attack's rest places times the spread.
+        // The side parts ease out to the attack's rest places times the spread.
         var rest = weapon.CurrentAttack!.crosshairPartsPositions;
-        Assert.Equal(rest[1] * spread, c.UIManager!.CharacterUI.topCrosshairPart!.RectTransform.AnchoredPosition);
-        Assert.Equal(rest[4] * spread, c.UIManager.CharacterUI.leftCrosshairPart!.RectTransform.AnchoredPosition);
+        var hud = c.UIManager!.CharacterUI;
+        var top = hud.topCrosshairPart!.RectTransform;
+        for (var i = 0; i < 300; i++) rig.CrosshairAnimation();
+        foreach (var (part, k) in new[] { (top, 1), (hud.leftCrosshairPart!.RectTransform, 4) })
+        {
+            Assert.Equal(rest[k].X * spread, part.AnchoredPosition.X, 3);
+            Assert.Equal(rest[k].Y * spread, part.AnchoredPosition.Y, 3);
+        }
     }
 
     [Theory]

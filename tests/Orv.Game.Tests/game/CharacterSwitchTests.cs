@@ -177,4 +177,39 @@ public class CharacterSwitchTests
         Assert.True(next.isJump);
         Assert.False(old.isJump);
     }
+
+    [Fact]
+    public void After_two_switches_one_press_of_the_on_screen_pause_pauses_once_and_the_switch_button_shows()
+    {
+        var w = Level(0f, 8f);
+        w.Configure = m => m.projectSettings!.mobileDebug = true;
+        w.Load();
+        var buttons = w.Level.CurrentUIManager!.uiButtons;
+        // The first character set its buttons up before the second existed; the switch button shows all the same.
+        Assert.True(buttons[(int)OSB.SwitchCharacter]!.SceneObject.ActiveSelf);
+
+        for (var i = 0; i < 2; i++)
+        {
+            w.Frames(30);
+            buttons[(int)OSB.SwitchCharacter]!.OnClick.Invoke();
+            Assert.True(FinishFly(w) > 0);
+        }
+        Assert.Equal(0, w.Level.CurrentCharacter);
+        // Wired at creation and at each switch, the two buttons keep only their latest handler.
+        Assert.Equal(1, buttons[(int)OSB.Pause]!.OnClick.ListenerCount);
+        Assert.Equal(1, buttons[(int)OSB.SwitchCharacter]!.OnClick.ListenerCount);
+        w.Frames(10);
+
+        buttons[(int)OSB.Pause]!.OnClick.Invoke();
+        Assert.True(w.Level.isPause);
+        Assert.True(w.Controlled.isPause);
+        Assert.False(buttons[(int)OSB.Pause]!.SceneObject.ActiveSelf);
+        Assert.False(buttons[(int)OSB.Jump]!.SceneObject.ActiveSelf);
+
+        buttons[(int)OSB.Pause]!.OnClick.Invoke();
+        Assert.False(w.Level.isPause);
+        w.Seconds(0.2f);
+        Assert.False(w.Controlled.isPause);
+        Assert.True(buttons[(int)OSB.Jump]!.SceneObject.ActiveSelf);
+    }
 }

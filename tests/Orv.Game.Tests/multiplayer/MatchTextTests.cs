@@ -61,6 +61,10 @@ public class MatchTextTests
     // Behind the camera and to the right of the centre: mirrored, so the marker sits on the left half.
     [InlineData(500, 50, -1, -400, -40)]
     [InlineData(-10, -600, 1, -5, -300)]
+    // Straight above or below the centre: the middle of the top or the bottom edge; behind and above: the bottom.
+    [InlineData(0, 50, 1, 0, 300)]
+    [InlineData(0, -50, 1, 0, -300)]
+    [InlineData(0, 50, -1, 0, -300)]
     public void An_off_screen_target_lands_on_the_border_in_its_direction(float x, float y, float depth, float expectedX, float expectedY)
     {
         var centre = new Vector3(640, 360, 0);
