@@ -46,4 +46,32 @@ public sealed class TouchControlsSmokeTests : IDisposable
             Assert.True(a > b + 40, $"the {name} is not drawn: {a} at ({x}, {on}), {b} just beyond at ({x}, {beyond})");
         }
     }
+
+    [SkippableFact]
+    public void TheTouchYardShowsOnlyTheButtonsTheSoldiersPistolAllows()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
+        var shot = Path.Combine(_dir, "touch-buttons.png");
+        var run = ProgramRunner.Run(Timeout, "--scene", "TouchTest", "--mobile", "--frames", "120", "--screenshot", shot);
+        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), "no screenshot at " + shot + ":\n" + run.Output);
+        var png = PngImage.Read(shot);
+
+        // Rim against just beyond it, as above: the pistol has one fire mode and nothing lies in reach, so the
+        // mode and pick-up buttons are not drawn; the switch button is, for the Ranger.
+        var probes = new (string Name, int X, int On, int Beyond, bool Drawn)[]
+        {
+            ("Fire button", 1170, 300 + 59, 300 + 70, true),
+            ("Reload button", 890, 340 + 38, 340 + 48, true),
+            ("Switch button", 70, 110 + 38, 110 + 48, true),
+            ("Mode button", 880, 470 + 34, 470 + 44, false),
+            ("Pick up button", 640, 530 + 42, 530 + 52, false),
+        };
+        foreach (var (name, x, on, beyond, drawn) in probes)
+        {
+            int a = Brightness(png.Pixel(x, on)), b = Brightness(png.Pixel(x, beyond));
+            Assert.True(a > b + 40 == drawn, $"the {name} is {(drawn ? "not " : "")}drawn: {a} at ({x}, {on}), {b} just beyond at ({x}, {beyond})");
+        }
+    }
 }
