@@ -16,16 +16,22 @@ public sealed class TouchControlsSmokeTests : IDisposable
 
     static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
 
+    /// <summary>The picture of frame 120 of the scene with touch controls on.</summary>
+    PngImage Shot(string scene, string file)
+    {
+        var shot = Path.Combine(_dir, file);
+        var run = ProgramRunner.Run(Timeout, "--scene", scene, "--mobile", "--frames", "120", "--screenshot", shot);
+        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), "no screenshot at " + shot + ":\n" + run.Output);
+        return PngImage.Read(shot);
+    }
+
     [SkippableFact]
     public void MobileShowsTheSticksAndButtonsOverTheScene()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
-        var shot = Path.Combine(_dir, "touch.png");
-        var run = ProgramRunner.Run(Timeout, "--scene", "CharacterTest", "--mobile", "--frames", "120", "--screenshot", shot);
-        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.True(File.Exists(shot), "no screenshot at " + shot + ":\n" + run.Output);
-        var png = PngImage.Read(shot);
+        var png = Shot("CharacterTest", "touch.png");
         Assert.True(png.DistinctColours() > 200, $"the picture has only {png.DistinctColours()} colours");
 
         // Each control is a light disc or ring over the scene: a point on its rim (or on the knob) is clearly
@@ -51,12 +57,7 @@ public sealed class TouchControlsSmokeTests : IDisposable
     public void TheTouchYardShowsOnlyTheButtonsTheSoldiersPistolAllows()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
-        var shot = Path.Combine(_dir, "touch-buttons.png");
-        var run = ProgramRunner.Run(Timeout, "--scene", "TouchTest", "--mobile", "--frames", "120", "--screenshot", shot);
-        Assert.False(run.TimedOut, "the program did not finish in time:\n" + run.Output);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.True(File.Exists(shot), "no screenshot at " + shot + ":\n" + run.Output);
-        var png = PngImage.Read(shot);
+        var png = Shot("TouchTest", "touch-buttons.png");
 
         // Rim against just beyond it, as above: the pistol has one fire mode and nothing lies in reach, so the
         // mode and pick-up buttons are not drawn; the switch button is, for the Ranger.

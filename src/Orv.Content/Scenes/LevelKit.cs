@@ -31,10 +31,7 @@ public sealed class LevelKit
     public LevelKit(string level)
     {
         _level = level;
-        var templates = EngineContext.Current.Templates;
-        Manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        Manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        Manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        Manager = SoldierLevel.SceneController();
         ProgressText();
         new SceneObject("Menu Music Script").AddComponent<MenuMusicScript>();
     }

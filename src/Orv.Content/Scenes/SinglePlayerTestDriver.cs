@@ -42,10 +42,14 @@ public sealed class SinglePlayerTestDriver : Behaviour
     /// <summary>The enemies still acting: a dead one's component is off while its body lies there.</summary>
     static IEnumerable<EnemyController> Living() => FindAll<EnemyController>().Where(e => e.Enabled && e.EnemyHealth > 0);
 
-    Controller? Controlled()
+    Controller? Controlled() => ControlledBy(_level);
+
+    /// <summary>The character a level controller has in control, or null.</summary>
+    internal static Controller? ControlledBy(GameManager? level)
     {
-        var list = _level!.controllers;
-        var i = _level.CurrentCharacter;
+        if (!IsAlive(level)) return null;
+        var list = level.controllers;
+        var i = level.CurrentCharacter;
         return i >= 0 && i < list.Count && IsAlive(list[i]) ? list[i] : null;
     }
 

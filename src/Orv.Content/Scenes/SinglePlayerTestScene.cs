@@ -39,9 +39,7 @@ public static class SinglePlayerTestScene
         LevelKit.Navigation();
 
         var templates = EngineContext.Current.Templates;
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        var manager = SoldierLevel.SceneController();
         var soldier = templates.Get(SoldierTemplate.Name);
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = Zone("Spawn Zone A", ZoneA, Vector2.One * 0.1f, DirectionA, CharacterPad) });
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(RangerTemplate.Name), spawnZone = Zone("Spawn Zone B", ZoneB, Vector2.One * 0.1f, DirectionB, CharacterPad) });

@@ -23,11 +23,17 @@ public static class SoldierLevel
         var spawn = zone.AddComponent<SpawnZone>();
         spawn.spawnDirection = direction;
 
-        var templates = EngineContext.Current.Templates;
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        var manager = SceneController();
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = Soldier(view), spawnZone = spawn });
+        return manager;
+    }
+
+    /// <summary>A single-player scene controller with the game's UI template and settings, its character list empty.</summary>
+    public static GameManager SceneController()
+    {
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.UIManager = EngineContext.Current.Templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
+        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
         return manager;
     }
 

@@ -49,11 +49,5 @@ public sealed class TouchTestDriver : Behaviour
         ScreenCaption.Bottom($"{who}: {held}{(inventory is { inventoryIsOpened: true } ? " [inventory open]" : "")}   I inventory open/close   shown: {shown}", 14f);
     }
 
-    Controller? Controlled()
-    {
-        if (!IsAlive(_level)) return null;
-        var list = _level.controllers;
-        var i = _level.CurrentCharacter;
-        return i >= 0 && i < list.Count && IsAlive(list[i]) ? list[i] : null;
-    }
+    Controller? Controlled() => SinglePlayerTestDriver.ControlledBy(_level);
 }

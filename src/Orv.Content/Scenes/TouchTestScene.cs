@@ -26,9 +26,7 @@ public static class TouchTestScene
         LevelKit.Navigation();
 
         var templates = EngineContext.Current.Templates;
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
+        var manager = SoldierLevel.SceneController();
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = LevelKit.Zone("Soldier Zone", SoldierZone, Vector2.One * 0.1f, 0f) });
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(RangerTemplate.Name), spawnZone = LevelKit.Zone("Ranger Zone", RangerZone, Vector2.One * 0.1f, 0f) });
 
