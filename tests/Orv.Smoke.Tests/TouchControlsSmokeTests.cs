@@ -42,7 +42,7 @@ public sealed class TouchControlsSmokeTests : IDisposable
             ("move stick outline", 190, 490 + 107, 490 + 118),
             ("move stick knob", 190, 490 + 30, 490 + 80),
             ("Fire button", 1170, 300 + 59, 300 + 70),
-            ("Pause button", 640, 56 + 34, 56 + 44),
+            ("Pause button", 640, 110 + 34, 110 + 44),
             ("inventory button", 640, 650 + 42, 650 + 52),
             ("Sprint button", 190, 300 + 38, 300 + 48),
         };

@@ -27,7 +27,7 @@ public static class OnScreenControls
         (OSB.WeaponDown, new(0.5f, 0), new(-170, 70), 72, "<"),
         (OSB.Inventory, new(0.5f, 0), new(0, 70), 88, "Bag"),
         (OSB.WeaponUp, new(0.5f, 0), new(170, 70), 72, ">"),
-        (OSB.Pause, new(0.5f, 1), new(0, -56), 72, "Pause"),
+        (OSB.Pause, new(0.5f, 1), new(0, -110), 72, "Pause"),
         (OSB.ChangeCameraType, new(1, 1), new(-300, -64), 80, "View"),
         (OSB.SwitchCharacter, new(0, 1), new(70, -110), 80, "Switch"),
     };
