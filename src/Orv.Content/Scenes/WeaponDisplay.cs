@@ -21,12 +21,21 @@ public static class WeaponDisplay
         return (Vector3.Zero, new Vector3(2f * r));
     }
 
-    /// <summary>A copy of a template that stays where it is put: its body is kinematic.</summary>
+    /// <summary>A copy of a template that stays where it is put: its body is kinematic and its pick-up item is off.</summary>
     public static SceneObject StillCopy(SceneObject template, Vector3 position, Quaternion rotation)
     {
         var copy = EngineObject.Instantiate(template, position, rotation);
         var body = copy.GetComponent<Rigidbody>();
         if (EngineObject.IsAlive(body)) body.IsKinematic = true;
+        // A display piece, not a pick-up item: nothing takes it by touch or by aim.
+        var item = copy.GetComponent<PickupItem>();
+        if (EngineObject.IsAlive(item))
+        {
+            if (EngineObject.IsAlive(item.pickUpArea)) EngineObject.DestroyNow(item.pickUpArea);
+            item.pickUpArea = null;
+            if (EngineObject.IsAlive(item.blipRawImage)) EngineObject.DestroyNow(item.blipRawImage.SceneObject);
+            item.Enabled = false;
+        }
         return copy;
     }
 

@@ -45,4 +45,13 @@ public class CharacterSync : Behaviour
 
     /// <summary>Tells the other clients that a hand grenade is thrown, with the whole body or the upper body. A no-op until the online code fills it.</summary>
     public virtual void ThrowGrenade(bool fullBody) { }
+
+    /// <summary>Tells the other clients that this character took the item whose identity is the inventory's <c>currentPickUpId</c>. A no-op until the online code fills it.</summary>
+    public virtual void PickUp() { }
+
+    /// <summary>Tells the other clients that the held weapon was thrown away, with the inventory's <c>DropIdMultiplayer</c> and <c>DropDirection</c>. A no-op until the online code fills it.</summary>
+    public virtual void DropWeapon(bool getNewWeapon) { }
+
+    /// <summary>Tells the other clients this character's health after a health kit. A no-op until the online code fills it.</summary>
+    public virtual void UseHealthKit() { }
 }

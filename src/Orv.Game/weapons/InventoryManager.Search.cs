@@ -124,6 +124,7 @@ public partial class InventoryManager
 
         if (!gamepadInput && slot != currentSlot) Helper.ChangeButtonColor(UIManager, currentSlot, "norm");
         currentSlot = slot;
+        ClampAmmoKit();
         ShowImage("ammo");
         Helper.ChangeButtonColor(UIManager, currentSlot, "high");
     }

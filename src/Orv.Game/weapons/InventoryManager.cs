@@ -155,5 +155,4 @@ public partial class InventoryManager : Behaviour
     WeaponController? HeldWeapon => hasAnyWeapon && EngineObject.IsAlive(WeaponController) ? WeaponController : null;
 
     public void UIInventory() { }
-    public void DropWeapon(bool getNewWeapon) { }
 }

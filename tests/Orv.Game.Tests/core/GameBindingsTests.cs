@@ -2,6 +2,7 @@ using System.Numerics;
 using Orv.Content;
 using Orv.Content.Settings;
 using Orv.Engine;
+using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
 using Xunit;
 using KA = Taltrake.Orv.Scripts.ProjectSettings.KeyboardAction;
@@ -80,13 +81,16 @@ public class GameBindingsTests
         ctx.RunFrame(0.02f);
         Assert.False(inventory.UIButtonAttack);
 
-        inventory.isPickUp = true;                         // an item in reach shows the pick-up button
+        for (var i = 0; i < 200 && !inventory.hasWeaponTaken; i++) ctx.RunFrame(0.02f);   // the probe waits for the take
+        var item = PickupItems.InSight(inventory.Controller!.CameraController!, 1.5f);   // an item in reach shows the pick-up button
         ctx.RunFrame(0.02f);
+        Assert.True(inventory.isPickUp);
         device.MoveMouse(new Vector2(640, 190));          // the pick-up button
         device.Press(KeyCode.Mouse0);
         ctx.RunFrame(0.02f);
         device.Release(KeyCode.Mouse0);
         ctx.RunFrame(0.02f);
-        Assert.True(inventory.pickUpUiButton);
+        Assert.Equal(inventory.SceneObject, item.target);    // the probe took it on the button
+        Assert.False(inventory.pickUpUiButton);
     }
 }

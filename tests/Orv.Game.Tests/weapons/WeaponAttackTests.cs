@@ -28,7 +28,7 @@ public class WeaponAttackTests
             case Refusal.CharacterPaused: w.Player.isPause = true; break;
             case Refusal.CameraPaused: w.Rig.cameraPause = true; break;
             case Refusal.MayNotAttackYet: gun.canAttack = false; break;
-            case Refusal.PickingUp: w.Inventory.isPickUp = true; break;
+            case Refusal.PickingUp: PickupItems.InSight(w.Rig, 1.5f); break;
             case Refusal.EmptyMagazine: w.Attack.curAmmo = 0; break;
         }
 

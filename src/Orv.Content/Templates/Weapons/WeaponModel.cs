@@ -155,9 +155,33 @@ public sealed class WeaponModel
         WeaponClipEvents.Apply(Weapon);
         foreach (var a in Weapon.Attacks) FitMagazineBox(a.magazine);
         Sounds.WeaponSounds.Apply(Weapon, clips);
+        Weapon.PickUpWeaponAudio = Sounds.PickupSounds.Clack();
+        Weapon.DropWeaponAudio = Sounds.PickupSounds.Thud();
+        FillPickupItem();
         WeaponAttackEffects.Apply(Weapon);
         Weapon.projectSettings = Settings.DefaultProjectSettings.Asset;
         return Root;
+    }
+
+    /// <summary>
+    /// The weapon as a world item: taken by aim or touch within 10 units, its trigger area the weapon's size plus 0.3
+    /// on each axis, its minimap icon the weapon's blip. The slot comes from <see cref="WeaponTemplates"/>.
+    /// </summary>
+    void FillPickupItem()
+    {
+        var item = Root.GetComponent<PickupItem>()!;
+        item.type = PickupItem.TypeOfPickUp.Weapon;
+        item.method = PickupItem.PickUpMethod.Both;
+        item.distance = 10;
+        item.blipTexture = Weapon.blipImage;
+        item.inventoryTexture = Weapon.weaponImage;
+        item.colliderSize = WeaponDisplaySize() + new Vector3(0.3f);
+    }
+
+    Vector3 WeaponDisplaySize()
+    {
+        if (Root.GetComponent<BoxCollider>() is { } box) return box.Size;
+        return Root.GetComponent<SphereCollider>() is { } sphere ? new Vector3(2f * sphere.Radius) : Vector3.One;
     }
 
     Transform Part(PrimitiveType type, string name, Vector3 centre, Vector3 scale, Quaternion rotation, Material material, Transform? parent)

@@ -34,5 +34,11 @@ public static class WeaponTemplates
         HandGrenadeTemplate.Register(ctx);
         FlashGrenadeTemplate.Register(ctx);
         KnifeTemplate.Register(ctx);
+
+        // A weapon item goes back to the slot it is carried in (the item counts slots from 1).
+        foreach (var (name, slot) in Carried)
+        {
+            if (ctx.Templates.Get(name)?.GetComponent<Taltrake.Orv.Scripts.PickupItem>() is { } item) item.inventorySlot = slot + 1;
+        }
     }
 }
