@@ -28,6 +28,7 @@ public static class ContentBoot
         Effects.ShotEffects.Register(ctx);
         Effects.ExplosionEffects.Register(ctx);
         Templates.Weapons.WeaponTemplates.Register(ctx);
+        Templates.Pickups.PickupTemplates.Register(ctx);
         Scenes.WeaponRackScene.Register(ctx);
         Scenes.ArmouryScene.Register(ctx);
         Scenes.UIScreensTestScene.Register(ctx);

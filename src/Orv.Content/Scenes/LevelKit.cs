@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orv.Content.Sounds;
 using Orv.Content.Templates;
+using Orv.Content.Templates.Pickups;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 using static Orv.Content.UI.UIStyle;
@@ -124,8 +125,38 @@ public sealed class LevelKit
         {
             var spot = new SceneObject($"{kind} {++n:00}", _pickups.Transform);
             spot.Transform.Position = p;
+            PlaceItem(spot, ItemFor(kind, n));
         }
         _spotCounts[kind] = n;
+    }
+
+    /// <summary>The ammunition boxes that the "Ammo" spots take in turn.</summary>
+    static readonly string[] s_ammoTurns = PickupTemplates.AmmoBoxes.Select(b => b.Name).Append(PickupTemplates.AmmoRifleAuto).ToArray();
+
+    /// <summary>
+    /// The item template of spot <paramref name="n"/> of a kind: health spots take the small kit, every fourth the
+    /// large one; ammunition spots take the boxes in turn; a weapon spot is named after its weapon's template.
+    /// </summary>
+    public static string ItemFor(string kind, int n) => kind switch
+    {
+        "Health" => n % 4 == 0 ? PickupTemplates.HealthKitLarge : PickupTemplates.HealthKitSmall,
+        "Ammo" => s_ammoTurns[(n - 1) % s_ammoTurns.Length],
+        "Ammo Universal" => PickupTemplates.AmmoUniversal,
+        _ => kind,
+    };
+
+    /// <summary>A copy of the item template on the spot, with the spot's pick-up id; a missing template is logged and the spot stays empty.</summary>
+    void PlaceItem(SceneObject spot, string template)
+    {
+        var prefab = EngineContext.Current.Templates.Get(template);
+        if (prefab is null)
+        {
+            Log.Warning($"No pick-up item template '{template}' for the spot '{spot.Name}' of '{_level}': the spot stays empty.");
+            return;
+        }
+        var item = EngineObject.Instantiate(prefab, spot.Transform.Position, Quaternion.Identity, spot.Transform);
+        item.Name = template;
+        if (item.GetComponent<PickupItem>() is { } pickup) pickup.pickUpId = PickUpId(_level, spot.Name);
     }
 
     /// <summary>The pick-up id the item on a spot takes.</summary>

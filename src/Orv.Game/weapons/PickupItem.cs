@@ -56,12 +56,15 @@ public class PickupItem : Behaviour
             body.IsKinematic = false;
             body.UseGravity = true;
         }
-        if (GetComponent<BoxCollider>() is { } solid && solid != pickUpArea) solid.IsTrigger = false;
+        var solid = GetComponent<BoxCollider>();
+        if (IsAlive(solid) && solid != pickUpArea) solid.IsTrigger = false;
 
         if (TakenByTouch && !IsAlive(pickUpArea))
         {
             pickUpArea = SceneObject.AddComponent<BoxCollider>();
             pickUpArea.Size = colliderSize;
+            // Around the model: a model that rests on its origin has its solid box raised by half its height.
+            if (IsAlive(solid) && solid != pickUpArea) pickUpArea.Center = solid.Center;
             pickUpArea.IsTrigger = true;
         }
 
