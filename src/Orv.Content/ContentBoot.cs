@@ -48,5 +48,6 @@ public static class ContentBoot
         Scenes.EnemyTestScene.Register(ctx);
         Scenes.MinimapTestScene.Register(ctx);
         Scenes.TouchTestScene.Register(ctx);
+        Scenes.PickupYardScene.Register(ctx);
     }
 }
