@@ -24,8 +24,9 @@ public static class PickupYardScene
     /// <summary>Where the rifle lies on its pedestal: straight ahead of the spawn, where the camera's ray meets it.</summary>
     public static readonly Vector3 RiflePlace = new(0.3f, 1.35f, 3.2f);
 
-    /// <summary>Centre of the drop zone on the ground, right of the spawn.</summary>
-    public static readonly Vector3 DropZone = new(4f, 0f, 0f);
+    /// <summary>Centre and side of the drop zone on the ground, right of the spawn.</summary>
+    public static readonly Vector3 DropZone = new(6.5f, 0f, -1.5f);
+    public const float DropZoneSize = 5f;
 
     /// <summary>The lane right of the spawn: the touch-only box behind, then the universal box and the two health kits ahead.</summary>
     public static readonly Vector3 TouchBox = new(0f, 0f, -2.6f);
@@ -99,8 +100,8 @@ public static class PickupYardScene
         items.Add(new(PickupTemplates.HealthKitLarge, new Vector3(12f, ColumnHeight, 12f), 0f, "high-shelf"));
 
         // The drop zone: a yellow square with a dark rim, flush with the ground.
-        Primitives.Create(PrimitiveType.Cube, "Drop Zone Rim", DropZone + new Vector3(0f, 0.005f, 0f), new Vector3(3.2f, 0.01f, 3.2f), new Material("Drop Zone Rim", new Color(0.1f, 0.1f, 0.1f)));
-        Primitives.Create(PrimitiveType.Cube, "Drop Zone", DropZone + new Vector3(0f, 0.01f, 0f), new Vector3(3f, 0.01f, 3f), new Material("Drop Zone", new Color(0.95f, 0.8f, 0.2f)));
+        Primitives.Create(PrimitiveType.Cube, "Drop Zone Rim", DropZone + new Vector3(0f, 0.005f, 0f), new Vector3(DropZoneSize + 0.2f, 0.01f, DropZoneSize + 0.2f), new Material("Drop Zone Rim", new Color(0.1f, 0.1f, 0.1f)));
+        Primitives.Create(PrimitiveType.Cube, "Drop Zone", DropZone + new Vector3(0f, 0.01f, 0f), new Vector3(DropZoneSize, 0.01f, DropZoneSize), new Material("Drop Zone", new Color(0.95f, 0.8f, 0.2f)));
 
         foreach (var item in items) PickupYardDriver.Place(item);
     }

@@ -105,7 +105,9 @@ public partial class InventoryManager
         weapon.Enabled = false;
 
         var item = obj.GetComponent<PickupItem>();
-        if (!EngineObject.IsAlive(item))
+        // A weapon taken from the world keeps its item: it lies in the world again, held by nobody.
+        if (EngineObject.IsAlive(item)) item.target = null;
+        else
         {
             item = obj.AddComponent<PickupItem>();
             item.Enabled = false;
