@@ -19,13 +19,19 @@ public class PickupDropTests
         return w;
     }
 
-    /// <summary>Puts a dropped weapon still in front of the camera, where the probe sees it but the Soldier does not touch it.</summary>
-    static void HoldInSight(InventoryWorld w, SceneObject weapon)
+    /// <summary>
+    /// Once the held weapon is ready, puts a dropped weapon still in front of the camera, where the probe sees it but
+    /// the Soldier does not touch it, and presses E.
+    /// </summary>
+    static void AimAndPress(InventoryWorld w, SceneObject weapon)
     {
+        w.UntilReady();
         var eye = w.Player.CameraController!.Camera!.Transform;
         var body = weapon.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = true;
         weapon.Transform.Position = eye.Position + eye.Forward * 6f;
+        w.Frames(1);
+        Tap(w, KeyCode.E);
     }
 
     static void Tap(InventoryWorld w, KeyCode key)
@@ -58,9 +64,7 @@ public class PickupDropTests
         Assert.Equal(InventoryManager.DropSpeed, w.Inventory.DropDirection.Length(), 3);
 
         // Within the second: neither the probe nor a second drop.
-        w.UntilReady();
-        HoldInSight(w, gun);
-        Tap(w, KeyCode.E);
+        AimAndPress(w, gun);
         Assert.Null(item.target);
         var held = w.Held;
         w.Inventory.DropWeapon(true);
@@ -69,10 +73,7 @@ public class PickupDropTests
         w.Frames(InventoryWorld.FramesOf(1f));
         Assert.True(item.Enabled);
         Assert.True(w.Inventory.canDropWeapon);
-        w.UntilReady();
-        HoldInSight(w, gun);
-        w.Frames(1);
-        Tap(w, KeyCode.E);
+        AimAndPress(w, gun);
 
         Assert.Equal(w.Player.SceneObject, item.target);
         Assert.Same(gun, w.Inventory.slots[1].weaponSlotInGame.Single().weapon);
@@ -171,9 +172,7 @@ public class PickupDropTests
         w.Inventory.DropWeapon(true);
         Assert.Null(second.Transform.Parent);
 
-        HoldInSight(w, first);
-        w.UntilReady();
-        Tap(w, KeyCode.E);
+        AimAndPress(w, first);
         Assert.Equal(w.Player.SceneObject, item.target);
     }
 
@@ -194,10 +193,7 @@ public class PickupDropTests
         w.Build(new[] { Fist(0) });
         w.Player.Transform.Position = new Vector3(15f, 0f, 0f);   // away from the body, which would block the probe
         w.Frames(90);                                              // and the camera settles behind him
-        w.UntilReady();
-        HoldInSight(w, gun);
-        w.Frames(1);
-        Tap(w, KeyCode.E);
+        AimAndPress(w, gun);
         Assert.Equal(w.Player.SceneObject, item.target);
         Assert.Same(gun, w.Inventory.slots[1].weaponSlotInGame.Single().weapon);
     }
