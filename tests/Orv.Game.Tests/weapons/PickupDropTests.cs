@@ -63,7 +63,11 @@ public class PickupDropTests
         Assert.False(w.Inventory.canDropWeapon);
         Assert.Equal(InventoryManager.DropSpeed, w.Inventory.DropDirection.Length(), 3);
 
-        // Within the second: neither the probe nor a second drop.
+        // Within the second: neither touch nor the probe nor a second drop.
+        gun.GetComponent<Rigidbody>()!.IsKinematic = true;
+        gun.Transform.Position = w.Player.Transform.Position + new Vector3(0f, 1f, 0f);
+        w.Frames(10);
+        Assert.Null(item.target);
         AimAndPress(w, gun);
         Assert.Null(item.target);
         var held = w.Held;
