@@ -18,8 +18,8 @@ public sealed record WeaponHold(WeaponFamily Family, Vector3 Carry, Vector3? Sup
 /// <summary>
 /// The pose records of the weapon templates, worked out from the Soldier's skeleton: the placement on the right
 /// hand, the hand targets of the four states relative to the upper-body bone, the elbow hints and the finger
-/// angles. Record 0 serves third person and top-down (long weapons carried at the side, since the hands hang
-/// until the hand poses drive them), record 1 first person with the weapon low right in view.
+/// angles. Record 0 serves third person and top-down, record 1 first person with the weapon low right in view;
+/// in both the weapon sits in the closed right fist and the hand poses carry it.
 /// </summary>
 public static class WeaponPoses
 {
@@ -31,9 +31,6 @@ public static class WeaponPoses
 
     /// <summary>A weapon held in a proper grip points along the forearm: its +z along the hand's -y, its +y along the thumb.</summary>
     static readonly Quaternion Grip = Rotation.Euler(90f, 0f, 0f);
-
-    /// <summary>A weapon carried at the side lies along the fist, barrel forward, down and a little outward.</summary>
-    static readonly Quaternion Carry = Rotation.Euler(15f, 30f, 0f);
 
     /// <summary>The support hand under a handguard: palm up, fingers round its right side, thumb forward.</summary>
     static readonly Quaternion Support = Rotation.Euler(0f, 0f, 90f);
@@ -57,9 +54,8 @@ public static class WeaponPoses
 
     public static WeaponsHelper.WeaponInfo ThirdPerson(WeaponHold hold)
     {
-        var carried = hold.Family is WeaponFamily.LongGun or WeaponFamily.HipHeavy or WeaponFamily.ShoulderLauncher;
-        var (rotation, point) = carried ? (Carry, hold.Carry) : (PlacementRotation(hold.Family), Vector3.Zero);
-        return Build(hold, rotation, RightFist - Vector3.Transform(point, rotation), ThirdPersonStates(hold.Family));
+        var rotation = PlacementRotation(hold.Family);
+        return Build(hold, rotation, RightFist, ThirdPersonStates(hold.Family));
     }
 
     public static WeaponsHelper.WeaponInfo FirstPerson(WeaponHold hold)
@@ -75,7 +71,7 @@ public static class WeaponPoses
     static States ThirdPersonStates(WeaponFamily family) => family switch
     {
         WeaponFamily.Pistol => new(S(0.2f, -0.34f, 0.12f, 60f), S(0.18f, -0.2f, 0.25f, 40f), S(0.06f, 0.2f, 0.42f), S(0.16f, 0.05f, 0.12f, -70f)),
-        WeaponFamily.LongGun => new(S(0.16f, -0.2f, 0.3f, 30f), S(0.15f, -0.12f, 0.32f, 20f), S(0.1f, 0.16f, 0.32f), S(0.12f, 0.02f, 0.15f, -55f)),
+        WeaponFamily.LongGun => new(S(0.16f, -0.2f, 0.3f, 30f), S(0.15f, -0.12f, 0.32f, 20f), S(0.03f, 0.14f, 0.04f), S(0.12f, 0.02f, 0.15f, -55f)),
         WeaponFamily.HipHeavy => new(S(0.18f, -0.24f, 0.25f, 12f), S(0.17f, -0.16f, 0.28f, 8f), S(0.16f, -0.12f, 0.3f), S(0.18f, -0.18f, 0.08f, -40f)),
         WeaponFamily.ShoulderLauncher => new(S(0.18f, -0.2f, 0.25f, 20f), S(0.17f, -0.12f, 0.28f, 12f), S(0.13f, 0.04f, 0.18f), S(0.15f, -0.05f, 0.08f, -45f)),
         WeaponFamily.Blade => new(S(0.22f, -0.36f, 0.12f, 20f), S(0.2f, -0.22f, 0.22f, 15f), S(0.16f, 0.02f, 0.38f), S(0.2f, -0.25f, 0.05f, -30f)),
