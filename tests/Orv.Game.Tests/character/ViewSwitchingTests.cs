@@ -26,7 +26,8 @@ public class ViewSwitchingTests
     static (CharacterWorld, Controller, WeaponController) Armed(string scene = PlaygroundScene.Name)
     {
         var w = new CharacterWorld(scene);
-        w.Frames(60);
+        // In third person the hand IK fades in to 2 before the take counts as done: two seconds.
+        w.Frames(150);
         var c = w.Player;
         var weapon = c.WeaponManager!.WeaponController!;
         Assert.True(c.WeaponManager.hasAnyWeapon);
