@@ -108,6 +108,8 @@ public sealed class InventoryWorld
     public void UntilReady()
     {
         for (var i = 0; i < 120 && !(Inventory.hasWeaponTaken && (!Inventory.hasAnyWeapon || Inventory.WeaponController!.canAttack)); i++) Frames(1);
+        // In third person the hand IK fades in to 2 before "HasWeaponTaken" says the take is done.
+        for (var i = 0; i < 180 && Inventory.hasAnyWeapon && Anim.HasParameter("HasWeaponTaken") && !Anim.GetBool("HasWeaponTaken"); i++) Frames(1);
     }
 
     /// <summary>The placeholder's clip in the character's overrides.</summary>
