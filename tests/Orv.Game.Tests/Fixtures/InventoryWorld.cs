@@ -93,6 +93,9 @@ public sealed class InventoryWorld
 
     public void Frames(int n = 1) => _world.Frames(n);
 
+    /// <summary>Steps until the held weapon's hand-pose transitions have finished (at most <paramref name="limit"/> frames); the frames it took.</summary>
+    public int UntilHandsSettled(int limit = 180) => HandTransitions.Settle(() => Inventory.WeaponController, Frames, limit);
+
     /// <summary>Frames that make up <paramref name="seconds"/> of game time, rounded.</summary>
     public static int FramesOf(float seconds) => (int)MathF.Round(seconds / Step);
 
@@ -108,8 +111,7 @@ public sealed class InventoryWorld
     public void UntilReady()
     {
         for (var i = 0; i < 120 && !(Inventory.hasWeaponTaken && (!Inventory.hasAnyWeapon || Inventory.WeaponController!.canAttack)); i++) Frames(1);
-        // In third person the hand IK fades in to 2 before "HasWeaponTaken" says the take is done.
-        for (var i = 0; i < 180 && Inventory.hasAnyWeapon && Anim.HasParameter("HasWeaponTaken") && !Anim.GetBool("HasWeaponTaken"); i++) Frames(1);
+        HandTransitions.UntilTaken(Player, Frames);
     }
 
     /// <summary>The placeholder's clip in the character's overrides.</summary>

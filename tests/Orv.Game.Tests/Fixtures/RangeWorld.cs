@@ -59,6 +59,7 @@ public sealed class RangeWorld
             if (EngineObject.IsAlive(held) && held.SceneObject.Name == name && inventory.hasWeaponTaken && held.canAttack) found = held;
         }
         Assert.True(EngineObject.IsAlive(found), $"the Soldier never took the {name}");
+        HandTransitions.UntilTaken(Soldier ?? World.Player, World.Frames);
         return found!;
     }
 

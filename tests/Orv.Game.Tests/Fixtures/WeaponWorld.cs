@@ -66,6 +66,9 @@ public sealed class WeaponWorld
 
     public void Frames(int n = 1) => World.Frames(n);
 
+    /// <inheritdoc cref="InventoryWorld.UntilHandsSettled"/>
+    public int UntilHandsSettled(int limit = 180) => World.UntilHandsSettled(limit);
+
     public void Seconds(float seconds) => World.Frames(InventoryWorld.FramesOf(seconds));
 
     /// <summary>Presses a key for one frame and lets it go for one.</summary>

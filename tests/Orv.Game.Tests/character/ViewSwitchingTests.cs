@@ -26,9 +26,9 @@ public class ViewSwitchingTests
     static (CharacterWorld, Controller, WeaponController) Armed(string scene = PlaygroundScene.Name)
     {
         var w = new CharacterWorld(scene);
-        // In third person the hand IK fades in to 2 before the take counts as done: two seconds.
-        w.Frames(150);
+        w.Frames(60);
         var c = w.Player;
+        HandTransitions.UntilTaken(c, w.Frames);
         var weapon = c.WeaponManager!.WeaponController!;
         Assert.True(c.WeaponManager.hasAnyWeapon);
         Assert.True(c.anim!.GetBool("HasWeaponTaken"));
@@ -114,7 +114,7 @@ public class ViewSwitchingTests
         if (has.Contains("aim"))
         {
             weapon.Aim(false, false, false);
-            w.Frames(10);
+            HandTransitions.Settle(() => weapon, w.Frames);
             Assert.True(weapon.isAimEnabled, "the weapon aims");
             Assert.True(weapon.setHandsPositionsAim);
         }
@@ -131,6 +131,8 @@ public class ViewSwitchingTests
         var waiting = c.IsRoutineRunning("ChangeCameraTimeout");
         Assert.Equal(outcome == Outcome.Wait, waiting);
         Assert.Equal(outcome == Outcome.Switch ? reached : start, ViewOf(c));
+        // A waiting switch goes once the hands have left the aim pose.
+        if (waiting) HandTransitions.Settle(() => weapon, w.Frames);
         w.Frames(5);
         Assert.Equal(reached, ViewOf(c));
         Assert.False(c.IsRoutineRunning("ChangeCameraTimeout"));
@@ -179,11 +181,13 @@ public class ViewSwitchingTests
         var (w, c, weapon) = Armed();
         var rig = c.CameraController!;
         weapon.Aim(false, false, false);
-        w.Frames(10);
+        HandTransitions.Settle(() => weapon, w.Frames);
         rig.DeepAim();
         Assert.True(rig.deepAim);
         Assert.Equal(FP, c.TypeOfCamera);
         w.Frames(10);
+        HandTransitions.Settle(() => weapon, w.Frames);
+        HandTransitions.UntilTaken(c, w.Frames);
         c.changeCameraTypeTimeout = 3f;
 
         c.ChangeCameraType();
@@ -227,10 +231,11 @@ public class ViewSwitchingTests
         CharacterHelper.SwitchCamera(TP, from, c);
         w.Frames(30);
         c.changeCameraType = false;
-        anim.SetLayerWeight(3, 0.7f);
         anim.Play("Run", 1);
         anim.Play("Run", 2);
         w.Frames();
+        // Set after the frame: the inventory's IK step sets layer 3 in every pass.
+        anim.SetLayerWeight(3, 0.7f);
 
         CharacterHelper.SwitchCamera(from, view, c);
 
@@ -278,7 +283,7 @@ public class ViewSwitchingTests
         var p = c.CameraParameters;
         (p.activeFP, p.alwaysTDAim) = (false, true);
         weapon.Aim(false, false, false);
-        w.Frames(10);
+        HandTransitions.Settle(() => weapon, w.Frames);
         c.changeCameraTypeTimeout = 5f;
         c.ChangeCameraType();
         Assert.False(weapon.setHandsPositionsAim);

@@ -138,7 +138,9 @@ public sealed class AttackKindTests
         r.Soldier.CanKillOthers = TarnHelper.CanKillOthers.Everyone;
         var dummy = r.Dummy("Dummy Blue");
         var s = r.Soldier.Transform;
-        dummy.Transform.SetPositionAndRotation(s.Position + s.Forward * 0.75f, Rotation.LookRotation(-s.Forward));
+        // The knife is held by its clips (no hand IK at rest), so the strike is the full-body one, which cuts
+        // across the right side: the copy stands there.
+        dummy.Transform.SetPositionAndRotation(s.Position + s.Forward * 0.7f + s.Right * 0.3f, Rotation.LookRotation(-s.Forward));
         r.Frames(5);
         var damage = w.CurrentAttack!.weapon_damage;
 

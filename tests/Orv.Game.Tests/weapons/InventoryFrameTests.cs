@@ -102,6 +102,7 @@ public sealed class InventoryFrameTests
         }
         for (var f = 0; f < 300 && !inventory.hasWeaponTaken; f++) w.Frames(1);
         Assert.True(inventory.hasWeaponTaken);
+        HandTransitions.UntilTaken(w.Player, w.Frames);
         return inventory.WeaponController!;
     }
 

@@ -39,7 +39,8 @@ public sealed class TrainingYardTests
         var c = w.Player;
         var inventory = c.WeaponManager!;
         w.Tap(KeyCode.F1);
-        for (var f = 0; f < 300 && !(inventory.hasWeaponTaken && inventory.CurrentEntry is { IsFist: true }); f++) w.Frames(1);
+        // The held weapon first leaves its aim, and the change waits for the hands to leave the aim pose.
+        for (var f = 0; f < 300 && !(inventory.hasWeaponTaken && inventory.CurrentEntry is { IsFist: true } && !inventory.hasAnyWeapon); f++) w.Frames(1);
         Assert.True(inventory.CurrentEntry is { IsFist: true }, "F1 did not bring the fists");
 
         var dummy = EngineObject.FindFirst<WeaponRangeTargets>()!.Targets.Single(r => r.Name == "Dummy Blue").Dummy!;

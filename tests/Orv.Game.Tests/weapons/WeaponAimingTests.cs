@@ -81,7 +81,7 @@ public class WeaponAimingTests
         Assert.False(gun.setHandsPositionsAim);
         Assert.False(w.Anim.GetBool("CanWalkWithWeapon"));
         Assert.Equal(WeaponsHelper.WeaponInfo.NormState, gun.HandsPose);
-        w.Frames(1);
+        w.UntilHandsSettled();
         Assert.True(gun.setHandsPositionsAim && gun.aimTimeout && w.Anim.GetBool("CanWalkWithWeapon"));
 
         // A change of fire mode keeps the aimed scatter.
@@ -111,7 +111,10 @@ public class WeaponAimingTests
 
         var toHands = w.Until(() => gun.setHandsPositionsAim);
         var toShot = w.Until(() => gun.Calls.Count > 0);
-        Assert.Equal(1, toHands);
+        // The right hand goes from the normal to the aim pose at the weapon's aiming speed.
+        var pose = gun.CurrentWeaponInfo[0];
+        var travel = InventoryWorld.FramesOf(Vector3.Distance(pose.RightHandPosition, pose.RightAimPosition) / gun.aimingSpeed);
+        Assert.InRange(toHands, travel - 1, travel + 1);
         Assert.InRange(toShot, InventoryWorld.FramesOf(WeaponController.AimBeforeAttackDelay), InventoryWorld.FramesOf(WeaponController.AimBeforeAttackDelay) + 1);
         Assert.Equal(new[] { "BulletAttack" }, gun.Calls);
 
@@ -165,10 +168,12 @@ public class WeaponAimingTests
         w.Input.SetPadAxis(0, 8, 0f);
         w.Until(() => !Aimed(), 30);
         Assert.False(Aimed() || w.Rig.CameraAim);
+        w.UntilHandsSettled();
         w.Frames(30);
 
         w.Tap(KeyCode.Mouse1);
         Assert.True(Aimed());
+        w.UntilHandsSettled();
         w.Frames(30);
         Assert.True(Aimed());
         w.Tap(KeyCode.Mouse1);

@@ -151,6 +151,9 @@ public class WeaponReloadTests
         Assert.False(gun.isReloadEnabled);
 
         gun.setHandsPositionsCrouch = true;
+        // The aim move now runs, and the half second is counted once the hands are free.
+        Assert.InRange(w.UntilHandsSettled(), 1, 179);
+        Assert.False(gun.isReloadEnabled);
         var start = w.Until(() => gun.isReloadEnabled);
         Assert.InRange(start, InventoryWorld.FramesOf(WeaponController.AutoReloadDelay), InventoryWorld.FramesOf(WeaponController.AutoReloadDelay) + 2);
         var length = w.Until(() => !gun.isReloadEnabled);

@@ -39,7 +39,7 @@ public class WeaponWallTests
         Assert.True(gun.DetectObject && layerCamera.ActiveSelf);
         Assert.False(gun.setHandsPositionsObjectDetection);
         Assert.Equal(WeaponsHelper.WeaponInfo.NormState, gun.HandsPose);
-        w.Frames(10);
+        w.UntilHandsSettled();
         Assert.True(gun.DetectObject && gun.setHandsPositionsObjectDetection && gun.applyChanges);
 
         wall.Transform.Position += new Vector3(0f, 10f, 0f);
@@ -47,7 +47,7 @@ public class WeaponWallTests
         Assert.False(gun.DetectObject || layerCamera.ActiveSelf);
         Assert.False(w.Anim.GetBool("CanWalkWithWeapon"));
         Assert.Equal(WeaponsHelper.WeaponInfo.WallState, gun.HandsPose);
-        w.Frames(1);
+        w.UntilHandsSettled();
         Assert.True(gun.setHandsPositionsObjectDetection && w.Anim.GetBool("CanWalkWithWeapon"));
     }
 
@@ -84,6 +84,8 @@ public class WeaponWallTests
         var wall = BoxAtProbe(w, trigger: false);
         w.Frames(5);
         Assert.True(gun.DetectObject);
+        // The contact is tested again once the hands have reached the wall pose.
+        w.UntilHandsSettled();
         EngineObject.Destroy(wall);
         w.Frames(3);
         Assert.False(gun.DetectObject || w.Rig.LayerCamera!.ActiveSelf);
