@@ -36,6 +36,7 @@ public static class ContentBoot
         Scenes.UIMenusTestScene.Register(ctx);
         Scenes.UILobbyTestScene.Register(ctx);
         Scenes.WeaponHandlingScene.Register(ctx);
+        Scenes.HandPosesScene.Register(ctx);
         Scenes.RoomsTestScene.Register(ctx);
         Scenes.HitMarkerTestScene.Register(ctx);
         Scenes.WeaponRangeScene.Register(ctx);

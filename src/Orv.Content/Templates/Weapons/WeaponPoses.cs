@@ -71,7 +71,8 @@ public static class WeaponPoses
     static States ThirdPersonStates(WeaponFamily family) => family switch
     {
         WeaponFamily.Pistol => new(S(0.2f, -0.34f, 0.12f, 60f), S(0.18f, -0.2f, 0.25f, 40f), S(0.06f, 0.2f, 0.42f), S(0.16f, 0.05f, 0.12f, -70f)),
-        WeaponFamily.LongGun => new(S(0.16f, -0.2f, 0.3f, 30f), S(0.15f, -0.12f, 0.32f, 20f), S(0.03f, 0.14f, 0.04f), S(0.12f, 0.02f, 0.15f, -55f)),
+        // Low ready: the grip at the right hip, the barrel down and across the body, so the left hand reaches the fore-end.
+        WeaponFamily.LongGun => new(S(0.1f, -0.12f, 0.1f, 25f, -20f), S(0.1f, -0.06f, 0.12f, 18f, -18f), S(0.03f, 0.14f, 0.04f), S(0.12f, 0.02f, 0.15f, -55f)),
         WeaponFamily.HipHeavy => new(S(0.18f, -0.24f, 0.25f, 12f), S(0.17f, -0.16f, 0.28f, 8f), S(0.16f, -0.12f, 0.3f), S(0.18f, -0.18f, 0.08f, -40f)),
         WeaponFamily.ShoulderLauncher => new(S(0.18f, -0.2f, 0.25f, 20f), S(0.17f, -0.12f, 0.28f, 12f), S(0.13f, 0.04f, 0.18f), S(0.15f, -0.05f, 0.08f, -45f)),
         WeaponFamily.Blade => new(S(0.22f, -0.36f, 0.12f, 20f), S(0.2f, -0.22f, 0.22f, 15f), S(0.16f, 0.02f, 0.38f), S(0.2f, -0.25f, 0.05f, -30f)),
@@ -89,7 +90,7 @@ public static class WeaponPoses
         _ => new(S(0.18f, 0.12f, 0.35f), S(0.18f, 0.12f, 0.35f), S(0.2f, 0.2f, 0.28f), S(0.18f, 0.05f, 0.2f)),
     };
 
-    static StatePose S(float x, float y, float z, float pitch = 0f) => new(new Vector3(x, y, z), new Vector3(pitch, 0f, 0f));
+    static StatePose S(float x, float y, float z, float pitch = 0f, float yaw = 0f) => new(new Vector3(x, y, z), new Vector3(pitch, yaw, 0f));
 
     static WeaponsHelper.WeaponInfo Build(WeaponHold hold, Quaternion placementRotation, Vector3 placementPosition, States states)
     {
