@@ -72,7 +72,9 @@ public sealed class HandPosesKeys : Behaviour
             lines.Add("Empty-handed");
             return lines;
         }
-        lines.Add($"{w.SceneObject.Name} ({w.weight}), view {Player!.TypeOfCamera}, pose {w.HandsPose ?? "Norm"}");
+        var pose = w.DetectObject ? "wall" : w.isAimEnabled || Player!.TypeOfCamera == CharacterHelper.CameraType.TopDown ? "aim"
+            : w.ActiveCrouchHands ? "crouch" : "normal";
+        lines.Add($"{w.SceneObject.Name} ({w.weight}), view {Player!.TypeOfCamera}, hands to the {pose} pose");
         lines.Add($"aim {Done(w.setHandsPositionsAim)}  wall {Done(w.setHandsPositionsObjectDetection)}  crouch {Done(w.setHandsPositionsCrouch)}"
             + $"  at wall {OnOff(w.DetectObject)}  hand IK {Inventory!.SmoothIKSwitch.ToString("0.00", CultureInfo.InvariantCulture)}");
         return lines;

@@ -82,7 +82,8 @@ public static class WeaponPoses
     /// <summary>First person: the eye sits at about (0.035, 0.36, 0.09) from the upper-body bone; at rest the weapon lies low right of it.</summary>
     static States FirstPersonStates(WeaponFamily family) => family switch
     {
-        WeaponFamily.Pistol => new(S(0.16f, 0.16f, 0.4f), S(0.16f, 0.16f, 0.4f), S(0.035f, 0.27f, 0.42f), S(0.15f, 0.12f, 0.22f, -60f)),
+        // The pistol out at arm's length, so the hand on its grip is in view below it.
+        WeaponFamily.Pistol => new(S(0.15f, 0.17f, 0.5f), S(0.15f, 0.17f, 0.5f), S(0.035f, 0.27f, 0.42f), S(0.15f, 0.12f, 0.22f, -60f)),
         WeaponFamily.LongGun => new(S(0.17f, 0.14f, 0.34f), S(0.17f, 0.14f, 0.34f), S(0.035f, 0.24f, 0.3f), S(0.15f, 0.1f, 0.2f, -50f)),
         WeaponFamily.HipHeavy => new(S(0.18f, 0.06f, 0.3f), S(0.18f, 0.06f, 0.3f), S(0.12f, 0.1f, 0.32f), S(0.18f, 0.05f, 0.15f, -35f)),
         WeaponFamily.ShoulderLauncher => new(S(0.17f, 0.12f, 0.25f), S(0.17f, 0.12f, 0.25f), S(0.09f, 0.2f, 0.2f), S(0.15f, 0.1f, 0.12f, -45f)),
