@@ -21,7 +21,7 @@ public sealed class TopDownSmokeTests : IDisposable
     static bool Reticle((byte R, byte G, byte B, byte A) p) => p.G > 200 && p.R < 150 && p.B < 170;
 
     /// <summary>The walkway roof's red tiles.</summary>
-    static bool Roofing((byte R, byte G, byte B, byte A) p) => p.R > p.G + 40 && p.R > p.B + 40;
+    static bool Roofing((byte R, byte G, byte B, byte A) p) => p.R > p.G + 40 && p.R > p.B + 40 && p.G < 0.55 * p.R;
 
     [SkippableFact]
     public void The_top_down_playground_shows_the_soldier_from_above_through_the_hidden_roof_with_the_reticle_over_his_aim()

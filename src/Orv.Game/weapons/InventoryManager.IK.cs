@@ -153,12 +153,17 @@ public partial class InventoryManager
             anim.SetLayerWeight(2, l2);
             if (l3 is { } v) anim.SetLayerWeight(3, v);
         }
+        // A pose whose IK is off shows the weapon layer's own hold: the pose layer off, the spare layer on, no hand pull.
+        void WithoutIK(Transform? left, Transform? right)
+        {
+            if (layers) anim.SetLayerWeight(2, 0);
+            if (!fp && layers) anim.SetLayerWeight(3, 1);
+            Helper.HandsIK(c, w, this, left, right, top, top, 0, w.pinLeftObject);
+        }
         switch (w.DebugMode)
         {
             case IKHelper.IkDebugMode.Norm when pose.disableIkInNormalState:
-                if (layers) anim.SetLayerWeight(2, 0);
-                if (!fp && layers) anim.SetLayerWeight(3, 1);
-                Helper.HandsIK(c, w, this, o.LeftObject, o.RightObject, top, top, 0, w.pinLeftObject);
+                WithoutIK(o.LeftObject, o.RightObject);
                 break;
             case IKHelper.IkDebugMode.Norm:
                 Weights(1, 0);
@@ -175,9 +180,7 @@ public partial class InventoryManager
                 Helper.HandsIK(c, w, this, o.LeftWallObject, o.RightWallObject, top, top, DebugIKValue, w.pinLeftObject);
                 break;
             case IKHelper.IkDebugMode.Crouch when pose.disableIkInCrouchState:
-                if (layers) anim.SetLayerWeight(2, 0);
-                if (!fp && layers) anim.SetLayerWeight(3, 1);
-                Helper.HandsIK(c, w, this, o.LeftCrouchObject, o.RightCrouchObject, top, top, 0, w.pinLeftObject);
+                WithoutIK(o.LeftCrouchObject, o.RightCrouchObject);
                 break;
             case IKHelper.IkDebugMode.Crouch:
                 Weights(1, 0);

@@ -85,19 +85,7 @@ public class HandPosesRunTests
 
     static WeaponController Take(CharacterWorld w, Controller c, string name)
     {
-        var inventory = c.WeaponManager!;
-        for (var s = 0; s < inventory.slots.Length; s++)
-        {
-            var i = inventory.slots[s].weaponSlotInGame.FindIndex(e => EngineObject.IsAlive(e.weapon) && e.weapon.Name == name);
-            if (i < 0) continue;
-            inventory.slots[s].currentWeaponInSlot = i;
-            inventory.SelectWeaponInInventory(s);
-            inventory.GetNewWeapon(false);
-            break;
-        }
-        for (var f = 0; f < 300 && !(inventory.hasWeaponTaken && inventory.WeaponController is { } held && held.Name == name); f++) w.Frames(1);
-        HandTransitions.UntilTaken(c, w.Frames);
-        var gun = inventory.WeaponController!;
+        var gun = Orv.Game.Tests.weapons.InventoryFrameTests.Take(w, name);
         Assert.Equal(name, gun.Name);
         Arrives(w, c, gun, "take");
         return gun;
