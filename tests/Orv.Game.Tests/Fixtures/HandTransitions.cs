@@ -32,8 +32,10 @@ public static class HandTransitions
     public static int UntilTaken(Controller c, Action<int> frames, int limit = 180)
     {
         var n = 0;
-        bool Taken() => c.WeaponManager is not { hasAnyWeapon: true } || !EngineObject.IsAlive(c.anim)
-            || !c.anim.HasParameter("HasWeaponTaken") || c.anim.GetBool("HasWeaponTaken");
+        // A change to the fists waits for the weapon's hands to leave their aim pose before it puts the weapon away.
+        bool Taken() => c.WeaponManager is { CurrentEntry.IsFist: true, hasAnyWeapon: true } ? false
+            : c.WeaponManager is not { hasAnyWeapon: true } || !EngineObject.IsAlive(c.anim)
+              || !c.anim.HasParameter("HasWeaponTaken") || c.anim.GetBool("HasWeaponTaken");
         while (!Taken() && n < limit)
         {
             frames(1);

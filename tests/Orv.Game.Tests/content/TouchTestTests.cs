@@ -49,10 +49,15 @@ public class TouchTestTests
 
         public void Tap(OSB b, int frames = 1) => Touch(Centre(Button(b)), frames);
 
-        /// <summary>Runs frames until the weapon in the hands has been taken (at most 5 s).</summary>
+        /// <summary>Runs frames until the weapon in the hands has been taken, hand IK included (at most 8 s).</summary>
         public void Taken()
         {
+            // A change asked for while the weapon aims waits for its hands to leave the aim pose, then 0.1 s.
+            HandTransitions.Settle(() => Inventory.WeaponController, W.Frames);
+            W.Frames(InventoryWorld.FramesOf(InventoryManager.SwitchAfterAimDelay) + 1);
             for (var i = 0; i < 300 && !Inventory.hasWeaponTaken; i++) W.Frames();
+            // In third person the hand IK's take lasts about two seconds more.
+            HandTransitions.UntilTaken(Player, W.Frames);
             W.Frames(5);
         }
 
