@@ -21,11 +21,12 @@ public class PickupDropTests
 
     /// <summary>
     /// Once the held weapon is ready, puts a dropped weapon still in front of the camera, where the probe sees it but
-    /// the Soldier does not touch it, and presses E.
+    /// the Soldier does not touch it, and presses E. Inside the lock-out second it does not wait for the next weapon's
+    /// take (that takes longer than the second itself with hand IK easing the hands on).
     /// </summary>
-    static void AimAndPress(InventoryWorld w, SceneObject weapon)
+    static void AimAndPress(InventoryWorld w, SceneObject weapon, bool untilReady = true)
     {
-        w.UntilReady();
+        if (untilReady) w.UntilReady();
         var eye = w.Player.CameraController!.Camera!.Transform;
         var body = weapon.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = true;
@@ -68,7 +69,7 @@ public class PickupDropTests
         gun.Transform.Position = w.Player.Transform.Position + new Vector3(0f, 1f, 0f);
         w.Frames(10);
         Assert.Null(item.target);
-        AimAndPress(w, gun);
+        AimAndPress(w, gun, untilReady: false);
         Assert.Null(item.target);
         var held = w.Held;
         w.Inventory.DropWeapon(true);
