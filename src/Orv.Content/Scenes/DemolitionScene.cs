@@ -9,8 +9,8 @@ namespace Orv.Content.Scenes;
 /// <summary>
 /// The demolition yard: a concrete yard with a stack of twelve wooden crates straight ahead of the Soldier, three
 /// enemy mannequins beside it and three sticky mines around it, the range's three player dummies off to the left,
-/// a tall metal wall at 30 units for the rocket's fuse, an open field for launcher grenades beyond, a grass patch
-/// and a cover wall. The keys of the armoury pick weapons; F9 restores dummies, crates and mines
+/// a steel deck plate to the Soldier's right, a tall metal wall at 30 units for the rocket's fuse, an open field for
+/// launcher grenades beyond, a grass patch and a cover wall. The keys of the armoury pick weapons; F9 restores dummies, crates and mines
 /// (<see cref="DemolitionYard"/>); six seconds in, the Soldier fires a rocket into the crates.
 /// </summary>
 public static class DemolitionScene
@@ -21,6 +21,10 @@ public static class DemolitionScene
     public static readonly Vector3 CrateStack = new(0f, 0f, 15f);
     public const float CrateSize = 0.8f, CrateMass = 10f;
     public const float MetalWallDistance = 30f;
+
+    /// <summary>A steel deck plate on the concrete to the Soldier's right, where shells land on metal.</summary>
+    public static readonly Vector3 MetalDeck = new(5f, 0.02f, 0f);
+    public static readonly Vector3 MetalDeckSize = new(4f, 0.04f, 4f);
 
     public static readonly Vector3[] MannequinSpots = { new(1.4f, 0f, 14.1f), new(1.9f, 0f, 14.8f), new(1.5f, 0f, 13.4f) };
     public static readonly Vector3[] MineSpots = { new(0f, 0.06f, 13.6f), new(-1.4f, 0.06f, 14.2f), new(-1.0f, 0.06f, 15.3f) };
@@ -39,6 +43,8 @@ public static class DemolitionScene
         WithSurface(LevelBlocks.Solid("Yard Floor", new Vector3(0f, -0.1f, 25f), new Vector3(50f, 0.2f, 70f), yard), concrete);
         var steel = new Material("Tall Steel Wall", new Color(0.42f, 0.46f, 0.52f));
         WithSurface(LevelBlocks.Solid("Metal Wall", new Vector3(9f, 4f, MetalWallDistance), new Vector3(8f, 8f, 0.4f), steel), metal);
+        var deck = new Material("Steel Deck", new Color(0.5f, 0.53f, 0.58f));
+        WithSurface(LevelBlocks.Solid("Metal Deck", MetalDeck, MetalDeckSize, deck), metal);
         var field = new Material("Open Field", new Color(0.45f, 0.5f, 0.36f));
         WithSurface(LevelBlocks.Solid("Open Field", new Vector3(-10f, 0.005f, 40f), new Vector3(16f, 0.01f, 24f), field), concrete);
 

@@ -33,23 +33,38 @@ public static class ExplosionSounds
         });
     }
 
-    /// <summary>Three tinkles of a case coming down, at three pitches.</summary>
-    public static List<AudioClip?> ShellTinkles() => new()
-    {
-        Tinkle("Shell Tinkle High", 4200f, 7103),
-        Tinkle("Shell Tinkle Middle", 3400f, 7104),
-        Tinkle("Shell Tinkle Low", 2700f, 7105),
-    };
+    /// <summary>How a case sounds on what it lands on: concrete gives a short tinkle, metal rings on, wood knocks dully.</summary>
+    public enum ShellGround { Concrete, Metal, Wood }
 
-    static AudioClip Tinkle(string name, float pitch, int seed)
+    /// <summary>Three tinkles of a case coming down on <paramref name="ground"/>, at three pitches.</summary>
+    public static List<AudioClip?> ShellTinkles(ShellGround ground = ShellGround.Concrete)
+    {
+        // Pitch scale and decay rate of the first bounce: metal rings higher and four times as long, wood is low and short.
+        var (scale, decay, seed) = ground switch
+        {
+            ShellGround.Metal => (1.25f, 7.5f, 7113),
+            ShellGround.Wood => (0.45f, 70f, 7123),
+            _ => (1f, 30f, 7103),
+        };
+        var name = $"Shell {ground}";
+        return new()
+        {
+            Tinkle($"{name} High", 4200f * scale, decay, seed),
+            Tinkle($"{name} Middle", 3400f * scale, decay, seed + 1),
+            Tinkle($"{name} Low", 2700f * scale, decay, seed + 2),
+        };
+    }
+
+    static AudioClip Tinkle(string name, float pitch, float decay, int seed)
     {
         var noise = new System.Random(seed);
-        return AudioClip.Generate(name, 0.25f, t =>
+        var length = MathF.Min(1.2f, MathF.Max(0.25f, 6f / decay));
+        return AudioClip.Generate(name, length, t =>
         {
             var white = (float)(noise.NextDouble() * 2.0 - 1.0);
             // Two bounces: the second a little later and softer.
-            var first = MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-30f * t);
-            var later = t > 0.08f ? MathF.Sin(MathF.Tau * pitch * 1.07f * (t - 0.08f)) * 0.5f * MathF.Exp(-40f * (t - 0.08f)) : 0f;
+            var first = MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-decay * t);
+            var later = t > 0.08f ? MathF.Sin(MathF.Tau * pitch * 1.07f * (t - 0.08f)) * 0.5f * MathF.Exp(-decay * 1.33f * (t - 0.08f)) : 0f;
             return 0.5f * (first + later + white * 0.15f * MathF.Exp(-200f * t));
         });
     }

@@ -25,6 +25,9 @@ public class ShellControll : Behaviour
     /// <summary>Whether the shell has come down on a surface.</summary>
     public bool Landed => _landed;
 
+    /// <summary>The surface the shell came down on, once it has landed.</summary>
+    public Surface? LandedOn { get; private set; }
+
     protected override void OnStart()
     {
         _rigidbody = GetComponent<Rigidbody>();
@@ -57,6 +60,7 @@ public class ShellControll : Behaviour
         var surface = other.SceneObject.GetComponent<Surface>();
         if (!EngineObject.IsAlive(surface)) return;
         _landed = true;
+        LandedOn = surface;
         if (EngineObject.IsAlive(_finder)) EngineObject.Destroy(_finder);
         StartRoutine(nameof(Settle));
         var sounds = surface.ShellDropSounds;
