@@ -105,13 +105,41 @@ public class ShellScenesTests
     }
 
     [Fact]
-    public void In_a_level_the_toolkit_leaves_the_pad_to_the_registry()
+    public void In_a_levels_pause_menu_the_menus_pad_presses_act_once_through_the_registry()
     {
         var w = new CharacterWorld(scene: null);
         Preferences.SetString("SceneName", "Game1");
         w.Ctx.Scenes.Load("Game1");
         w.Frames(3);
         Assert.False(UIEvents.GamepadNavigation);
+
+        w.Tap(KeyCode.Escape);
+        var level = EngineObject.FindFirst<GameManager>()!;
+        Assert.True(level.isPause);
+        var pause = level.CurrentUIManager!.SinglePlayerGame.SinglePlayerGamePause;
+        var clicks = new Dictionary<string, int> { ["Resume"] = 0, ["Options"] = 0, ["Exit"] = 0 };
+        pause.Resume!.OnClick.AddListener(() => clicks["Resume"]++);
+        pause.Options!.OnClick.AddListener(() => clicks["Options"]++);
+        pause.Exit!.OnClick.AddListener(() => clicks["Exit"]++);
+
+        // The presses that pick "Полигон" in the menu: through the toolkit they would step down to "Выйти в меню"
+        // and press it too. The registry steers with the other stick, so its south press takes its own selection.
+        w.Input.ConnectPad(0);
+        var stickY = GamepadLayout.AxisNumber(PadAxis.LeftY);
+        for (var i = 0; i < 2; i++)
+        {
+            w.Input.SetPadAxis(0, stickY, 1f);
+            w.Frames();
+            w.Input.SetPadAxis(0, stickY, 0f);
+            w.Frames();
+        }
+        w.Tap(MenuWorld.Key(PadButton.South));
+        w.Frames(2);
+
+        Assert.Equal(new Dictionary<string, int> { ["Resume"] = 1, ["Options"] = 0, ["Exit"] = 0 }, clicks);
+        Assert.False(level.isPause);
+        Assert.Equal("Game1", Scenes.ActiveName);
+
         w.Ctx.Scenes.Load("IntroMenu");
         w.Frames(2);
         Assert.True(UIEvents.GamepadNavigation);
