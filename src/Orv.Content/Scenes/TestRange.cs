@@ -82,18 +82,16 @@ public static class TestRange
         }
     }
 
-    /// <summary>A 6 m tower in the east with two flights of stairs to its top.</summary>
+    /// <summary>A 6 m tower in the east with a straight 36-degree flight of stairs from the west up to its top.</summary>
     static void Tower(LevelKit kit, Material wall)
     {
         var steel = new Material("Tower", new Color(0.42f, 0.45f, 0.5f));
         LevelKit.Block("Tower Top", new Vector3(32f, 6f, 0f), new Vector3(5f, 0.3f, 5f), steel, kit.Metal);
         foreach (var (dx, dz) in new[] { (-2.3f, -2.3f), (2.3f, -2.3f), (-2.3f, 2.3f), (2.3f, 2.3f) })
             LevelKit.Block($"Tower Leg {dx} {dz}", new Vector3(32f + dx, 3f, dz), new Vector3(0.3f, 6f, 0.3f), steel, kit.Metal);
-        var low = LevelKit.Block("Tower Stair 1", new Vector3(27.5f, 1.5f, -4f), new Vector3(1.4f, 0.2f, 5.3f), steel, kit.Metal);
-        low.Transform.Rotation = Rotation.Euler(-36f, 0f, 0f);
-        LevelKit.Block("Tower Landing", new Vector3(27.5f, 3f, -0.3f), new Vector3(1.6f, 0.2f, 2f), steel, kit.Metal);
-        var high = LevelKit.Block("Tower Stair 2", new Vector3(29.3f, 4.5f, 0f), new Vector3(2.6f, 0.2f, 1.4f), steel, kit.Metal);
-        high.Transform.Rotation = Rotation.Euler(0f, 0f, 40f);
+        // Its foot flush with the ground at x 21, its head level with the top's west edge at x 29.5.
+        var stair = LevelKit.Block("Tower Stair", new Vector3(25.27f, 2.994f, -1.5f), new Vector3(10.46f, 0.2f, 1.4f), steel, kit.Metal);
+        stair.Transform.Rotation = Rotation.Euler(0f, 0f, 36f);
     }
 
     /// <summary>A 1.2 m high tunnel of 8 m to crouch through.</summary>

@@ -42,11 +42,12 @@ public static class Village
         kit.Spots("Health", LevelKit.Along(new(-25f, 0.3f, -10f), new(30f, 0.3f, -10f), 8));
         kit.Spots("Health", LevelKit.Along(new(20f, 0.3f, 15f), new(45f, 0.3f, 40f), 6));
         kit.Spots("Health", LevelKit.Along(new(-40f, 4.3f, 34f), new(-30f, 4.3f, 40f), 4));
-        kit.Spots("Ammo", LevelKit.Along(new(-30f, 0.3f, -35f), new(40f, 0.3f, 30f), 6));
+        // Across the village from the south-west meadow to the wheat field; the second stays south of the river.
+        kit.Spots("Ammo", new(-30f, 0.3f, -35f), new(-16f, 0.3f, -28f), new(-2f, 0.3f, -9f), new(12f, 0.3f, 4f), new(26f, 0.3f, 17f), new(40f, 0.3f, 30f));
         kit.Spots("Ammo Universal", new Vector3(0f, 0.3f, 12f), new Vector3(-30f, 0.3f, -30f));
         kit.Spots("Minigun", new Vector3(0f, 12.3f, 25f));
         kit.Spots("Flamethrower", new Vector3(32f, 0.3f, -6f));
-        kit.Spots("Rifle", new Vector3(-22f, 3.3f, 10f));
+        kit.Spots("Rifle", new Vector3(-22f, 3f, 7f));
         kit.Spots("HandGrenade", new Vector3(12f, 0.3f, -5f));
         kit.Spots("FlashGrenade", new Vector3(-12f, 0.3f, 8f));
         kit.Minimap();
@@ -128,9 +129,15 @@ public static class Village
         LevelKit.Block(name + " Roof", new Vector3(x, attic ? 5.1f : 3.1f, z), new Vector3(8.6f, 0.2f, 6.6f), roof, kit.Wood);
         if (!attic) return;
         LevelKit.Block(name + " Attic Walls", new Vector3(x, 4f, z + back), new Vector3(8f, 2f, 0.3f), look, surface);
-        LevelKit.Block(name + " Attic Floor", new Vector3(x + 1f, 3f, z), new Vector3(6f, 0.2f, 6f), roof, kit.Wood);
-        var stair = LevelKit.Block(name + " Attic Stair", new Vector3(x - 3f, 1.5f, z), new Vector3(4.4f, 0.2f, 1.2f), roof, kit.Wood);
+        // The attic floor at 2.7 over the front part of the house, clear of the door's lintel below and 2.3 under
+        // the roof; a 36-degree flight rises east along the back wall from 1.3 off the west wall up to a landing in
+        // the back corner, which joins the floor. The flight's foot runs a little into the ground, so the first step
+        // is flush.
+        var toBack = facesNorth ? -1f : 1f;
+        LevelKit.Block(name + " Attic Floor", new Vector3(x, 2.6f, z - toBack * 0.9f), new Vector3(8f, 0.2f, 4.2f), roof, kit.Wood);
+        var stair = LevelKit.Block(name + " Attic Stair", new Vector3(x - 0.813f, 1.181f, z + toBack * 2.025f), new Vector3(4.894f, 0.2f, 1.65f), roof, kit.Wood);
         stair.Transform.Rotation = Rotation.Euler(0f, 0f, 36f);
+        LevelKit.Block(name + " Attic Landing", new Vector3(x + 2.51f, 2.6f, z + toBack * 2.025f), new Vector3(2.68f, 0.2f, 1.65f), roof, kit.Wood);
     }
 
     /// <summary>A 5 x 5 x 12 m tower with a stair winding up two flights to a lookout at 12 m.</summary>
@@ -185,7 +192,8 @@ public static class Village
         var earth = new Material("Hill", new Color(0.42f, 0.5f, 0.3f));
         LevelKit.Block("Hilltop", new Vector3(-35f, 2f, 40f), new Vector3(24f, 4f, 16f), earth, kit.Dirt);
         var east = LevelKit.Block("Hill Ramp East", new Vector3(-17.6f, 2f, 40f), new Vector3(12f, 0.3f, 6f), earth, kit.Dirt);
-        east.Transform.Rotation = Rotation.Euler(0f, 0f, 19.5f);
+        // Rising west, from the meadow up to the hilltop's east edge.
+        east.Transform.Rotation = Rotation.Euler(0f, 0f, -19.5f);
         var south = LevelKit.Block("Hill Ramp South", new Vector3(-42f, 2f, 26.4f), new Vector3(6f, 0.3f, 12f), earth, kit.Dirt);
         south.Transform.Rotation = Rotation.Euler(-19.5f, 0f, 0f);
         LevelKit.Block("Ruined Wall", new Vector3(-35f, 5f, 44f), new Vector3(10f, 2f, 0.6f), stone, kit.Concrete, cover: true);

@@ -47,7 +47,7 @@ public static class WarehouseYard
         kit.Soldier("PlayerStart", new Vector3(10f, 0.5f, -12f), 0f);
         SurvivalCorners.Add(kit, Width, Depth, new Vector3(10f, 0f, -12f));
         SurvivalCorners.Enemies(kit, (EnemyTemplates.Rifleman, 4, 3f), (EnemyTemplates.Brute, 3, 5f), (EnemyTemplates.Gunslinger, 2, 4f), (EnemyTemplates.Grenadier, 1, 12f));
-        kit.Spots("Health", LevelKit.Along(new(-30f, 0.3f, -20f), new(30f, 0.3f, -16f), 5));
+        kit.Spots("Health", LevelKit.Along(new(-27f, 0.3f, -20f), new(30f, 0.3f, -16f), 5));
         kit.Spots("Health", LevelKit.Along(new(-30f, 0.3f, 0f), new(30f, 0.3f, 15f), 5));
         kit.Spots("Ammo", LevelKit.Along(new(-20f, 0.3f, -30f), new(40f, 0.3f, -5f), 10));
         foreach (var (x, z) in new[] { (-20f, -10f), (0f, -20f), (20f, 0f), (-30f, 5f), (30f, -14f), (0f, 20f) })
@@ -107,7 +107,9 @@ public static class WarehouseYard
 
         var grating = new Material("Mezzanine", new Color(0.4f, 0.42f, 0.38f));
         LevelKit.Block("Mezzanine", new Vector3(-28f, 3.9f, 29.5f), new Vector3(29f, 0.2f, 4.6f), grating, kit.Metal);
-        LevelKit.Block("Mezzanine Rail", new Vector3(-26f, 4.5f, 27.25f), new Vector3(25f, 1f, 0.1f), grating, kit.Metal);
+        // The rail along the mezzanine's edge leaves the stair's head open (x -18.3 to -15.7).
+        LevelKit.Block("Mezzanine Rail", new Vector3(-28.4f, 4.5f, 27.25f), new Vector3(20.2f, 1f, 0.1f), grating, kit.Metal);
+        LevelKit.Block("Mezzanine Rail East", new Vector3(-14.6f, 4.5f, 27.25f), new Vector3(2.2f, 1f, 0.1f), grating, kit.Metal);
         // The stair: a 34-degree flight of 6 m from the floor at the east end up to the mezzanine.
         var stair = LevelKit.Block("Hall Stair", new Vector3(-17f, 2f, 24.5f), new Vector3(2f, 0.2f, 7.2f), grating, kit.Metal);
         stair.Transform.Rotation = Rotation.Euler(-33.7f, 0f, 0f);
@@ -160,21 +162,27 @@ public static class WarehouseYard
             LevelKit.Block($"Office West B {floor}", new Vector3(27f, y, -22.25f), new Vector3(0.3f, 3.2f, 2.5f), wall, kit.Concrete);
         }
         LevelKit.Block("Office Floor 1", new Vector3(30.5f, 3.2f, -25f), new Vector3(7f, 0.2f, 8f), slab, kit.Concrete);
-        LevelKit.Block("Office Floor 1 East", new Vector3(37.5f, 3.2f, -23f), new Vector3(3f, 0.2f, 4f), slab, kit.Concrete);
+        // The stairwell is the south-east quarter: the inner stair rises east along the south wall to a landing
+        // by the east wall, which opens north onto the rest of the floor.
+        LevelKit.Block("Office Floor 1 East", new Vector3(36.5f, 3.2f, -23f), new Vector3(5f, 0.2f, 4f), slab, kit.Concrete);
+        LevelKit.Block("Office Landing", new Vector3(38.1f, 3.2f, -26.925f), new Vector3(1.5f, 0.2f, 3.85f), slab, kit.Concrete);
         LevelKit.Block("Office Roof", new Vector3(33f, 6.4f, -25f), new Vector3(12.3f, 0.2f, 8.3f), slab, kit.Concrete);
         foreach (var (name, at, size) in new[]
                  {
                      ("Parapet North", new Vector3(33f, 7f, -21f), new Vector3(12.3f, 1f, 0.25f)),
                      ("Parapet South", new Vector3(33f, 7f, -29f), new Vector3(12.3f, 1f, 0.25f)),
                      ("Parapet West", new Vector3(27f, 7f, -25f), new Vector3(0.25f, 1f, 8f)),
-                     ("Parapet East", new Vector3(39f, 7f, -23.5f), new Vector3(0.25f, 1f, 5f)),
+                     ("Parapet East", new Vector3(39f, 7f, -26.45f), new Vector3(0.25f, 1f, 5.1f)),
                  })
             LevelKit.Block(name, at, size, wall, kit.Concrete, cover: true);
-        // Inner stair in the south-east corner up to the first floor; outer stair along the east wall to the roof.
-        var inner = LevelKit.Block("Office Inner Stair", new Vector3(36f, 1.6f, -26.9f), new Vector3(5.4f, 0.2f, 1.6f), slab, kit.Concrete);
+        // Inner stair in the south-east corner up to the first floor; outer stair along the east wall, rising north
+        // from beyond the south wall to a landing at the roof's edge, where the parapet has its gap.
+        var inner = LevelKit.Block("Office Inner Stair", new Vector3(35.2f, 1.6f, -26.9f), new Vector3(5.4f, 0.2f, 1.6f), slab, kit.Concrete);
         inner.Transform.Rotation = Rotation.Euler(0f, 0f, 36f);
-        var outer = LevelKit.Block("Office Outer Stair", new Vector3(40.4f, 3.2f, -26f), new Vector3(1.6f, 0.2f, 11f), slab, kit.Metal);
+        // Its foot runs a little into the ground, so the first step is flush with the yard.
+        var outer = LevelKit.Block("Office Outer Stair", new Vector3(39.95f, 3.075f, -28.27f), new Vector3(1.6f, 0.2f, 11.6f), slab, kit.Metal);
         outer.Transform.Rotation = Rotation.Euler(-35.6f, 0f, 0f);
+        LevelKit.Block("Office Roof Landing", new Vector3(39.95f, 6.4f, -22.38f), new Vector3(1.6f, 0.2f, 2.36f), slab, kit.Metal);
     }
 
     static void Clutter(LevelKit kit)
