@@ -86,10 +86,9 @@ public class ShellScenesTests
         Assert.DoesNotContain(Lines(w), l => l.StartsWith("Error"));
     }
 
-    [Fact]
-    public void A_gamepad_alone_presses_the_range_button_of_the_menu()
+    /// <summary>A connected first pad: the left stick pushed down and let go twice, then the south button.</summary>
+    static void StickDownTwiceAndSouth(CharacterWorld w)
     {
-        var w = new CharacterWorld("IntroMenu");
         w.Input.ConnectPad(0);
         var stickY = GamepadLayout.AxisNumber(PadAxis.LeftY);
         for (var i = 0; i < 2; i++)
@@ -101,6 +100,13 @@ public class ShellScenesTests
         }
         w.Tap(MenuWorld.Key(PadButton.South));
         w.Frames(2);
+    }
+
+    [Fact]
+    public void A_gamepad_alone_presses_the_range_button_of_the_menu()
+    {
+        var w = new CharacterWorld("IntroMenu");
+        StickDownTwiceAndSouth(w);
         Assert.Equal("Show", Scenes.ActiveName);
     }
 
@@ -124,17 +130,7 @@ public class ShellScenesTests
 
         // The presses that pick "Полигон" in the menu: through the toolkit they would step down to "Выйти в меню"
         // and press it too. The registry steers with the other stick, so its south press takes its own selection.
-        w.Input.ConnectPad(0);
-        var stickY = GamepadLayout.AxisNumber(PadAxis.LeftY);
-        for (var i = 0; i < 2; i++)
-        {
-            w.Input.SetPadAxis(0, stickY, 1f);
-            w.Frames();
-            w.Input.SetPadAxis(0, stickY, 0f);
-            w.Frames();
-        }
-        w.Tap(MenuWorld.Key(PadButton.South));
-        w.Frames(2);
+        StickDownTwiceAndSouth(w);
 
         Assert.Equal(new Dictionary<string, int> { ["Resume"] = 1, ["Options"] = 0, ["Exit"] = 0 }, clicks);
         Assert.False(level.isPause);
