@@ -22,9 +22,13 @@ public static class DemolitionScene
     public const float CrateSize = 0.8f, CrateMass = 10f;
     public const float MetalWallDistance = 30f;
 
-    /// <summary>A steel deck plate on the concrete to the Soldier's right, where shells land on metal.</summary>
-    public static readonly Vector3 MetalDeck = new(5f, 0.02f, 0f);
-    public static readonly Vector3 MetalDeckSize = new(4f, 0.04f, 4f);
+    /// <summary>
+    /// A steel deck on the concrete to the Soldier's right, where shells land on metal. Its top stands 12 cm proud of the
+    /// concrete, beyond a small shell's contact reach of the floor round it, and the block reaches down through the
+    /// floor slab, so a shell lying on the deck touches the deck alone.
+    /// </summary>
+    public static readonly Vector3 MetalDeck = new(5f, -0.04f, 0f);
+    public static readonly Vector3 MetalDeckSize = new(4f, 0.32f, 4f);
 
     public static readonly Vector3[] MannequinSpots = { new(1.4f, 0f, 14.1f), new(1.9f, 0f, 14.8f), new(1.5f, 0f, 13.4f) };
     public static readonly Vector3[] MineSpots = { new(0f, 0.06f, 13.6f), new(-1.4f, 0.06f, 14.2f), new(-1.0f, 0.06f, 15.3f) };

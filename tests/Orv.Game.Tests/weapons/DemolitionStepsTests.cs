@@ -179,10 +179,12 @@ public sealed class DemolitionStepsTests
         y.Aim(new Vector3(0f, 0.5f, 20f));
         var onConcrete = Burst(y);
 
-        y.WalkTo(DemolitionScene.MetalDeck - new Vector3(1f, 0f, 0f), 0.3f);
+        y.WalkTo(DemolitionScene.MetalDeck - new Vector3(1.6f, 0f, 0f), 0.3f);
         y.Face(0f);
         y.W.Frames(60);
-        var onMetal = Burst(y).Where(s => !onConcrete.ContainsKey(s.Key)).ToDictionary();
+        // Shells of the first burst still bouncing about the concrete are not the deck's.
+        var earlier = EngineObject.FindAll<ShellControll>().ToHashSet();
+        var onMetal = Burst(y).Where(s => !onConcrete.ContainsKey(s.Key) && !earlier.Contains(s.Key)).ToDictionary();
 
         foreach (var (shells, ground) in new[] { (onConcrete, "Yard Floor"), (onMetal, "Metal Deck") })
         {
