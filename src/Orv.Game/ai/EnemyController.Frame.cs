@@ -29,15 +29,15 @@ public partial class EnemyController
 
         switch (State)
         {
-            case AIHelper.EnemyStates.Waypoints: WaypointsStep(); break;
-            case AIHelper.EnemyStates.Warning: WarningStep(); break;
+            case AIHelper.EnemyStates.Waypoints: WayPointsMoving(); break;
+            case AIHelper.EnemyStates.Warning: CheckSomePoints(); break;
             case AIHelper.EnemyStates.Attack: AttackStep(); break;
-            case AIHelper.EnemyStates.FindAfterAttack: FindAfterAttackStep(); break;
+            case AIHelper.EnemyStates.FindAfterAttack: FindAfterAttack(); break;
         }
         if (State != AIHelper.EnemyStates.Attack) playAttackPhrase = false;
 
-        CoverStep();
-        StrafeStep();
+        CoverBehaviour();
+        RandomMovementBehaviour();
         if (State != AIHelper.EnemyStates.Attack) ClearAttackMovement();
     }
 

@@ -69,9 +69,13 @@ public partial class EnemyController
         }
     }
 
-    /// <summary>The attack step: phrase 3 once per attack, then the switch to the search after the attack.</summary>
+    /// <summary>
+    /// The attack step: a search under way is dropped, phrase 3 is said once per attack, the switch to the search
+    /// after the attack is tested, then the movement and the decision to fire.
+    /// </summary>
     void AttackStep()
     {
+        DropInterruptedSearch();
         if (!playAttackPhrase)
         {
             playAttackPhrase = true;
@@ -80,6 +84,7 @@ public partial class EnemyController
         findAfterAttackTimeout += Time.Delta;
         if (TryLoseAttack()) return;
         AttackMovement();
+        AttackDecision();
     }
 
     /// <summary>In <c>Attack</c>, nothing sensed for <see cref="LoseAttackTime"/>: the search after the attack begins.</summary>

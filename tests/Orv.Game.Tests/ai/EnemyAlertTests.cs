@@ -21,7 +21,9 @@ public sealed class EnemyAlertTests
     public void At_10_m_the_warning_and_then_the_attack_fill_in_the_time_of_what_is_seen(Sight sight, float warning, float attack)
     {
         var w = new EnemyWorld(sight == Sight.HeadOnlyAside ? LowWallBeforePlayer : null);
-        var enemy = w.Enemy(yawOff: sight == Sight.Central ? 0f : 22f);
+        // Without search clips the enemy keeps its head still while it notices the player: the look round would
+        // sweep its eyes over him and into the central angle.
+        var enemy = w.Enemy(yawOff: sight == Sight.Central ? 0f : 22f, before: e => e.FindAnimations.Clear());
         w.Found(enemy);
 
         var toWarning = w.SecondsUntil(() => enemy.warning);
@@ -112,7 +114,8 @@ public sealed class EnemyAlertTests
     public void Without_graded_alert_any_sensing_is_full_alert_and_nothing_sensed_drops_all_states()
     {
         var w = new EnemyWorld();
-        var enemy = w.Enemy(yawOff: 25f, before: e => e.UseStates = false);
+        // Without covers, so that the rifleman holds its ground in the attack (the yard's cover block is in its reach).
+        var enemy = w.Enemy(yawOff: 25f, before: e => (e.UseStates, e.useCovers) = (false, false));
         var p = w.Found(enemy);
         w.Frames(2);
         Assert.True(enemy.warning && enemy.attack);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orv.Content.Enemies;
+using Orv.Content.Scenes;
 using Orv.Engine;
 using Orv.Game.Tests.Fixtures;
 using Taltrake.Orv.Scripts;
@@ -22,9 +23,14 @@ public sealed class EnemyStateAndDeathTests
     [Fact]
     public void Five_seconds_in_an_attack_without_sensing_the_player_start_the_search_with_phrase_2()
     {
-        var w = new EnemyWorld();
+        // A tall wall between the two, and the brute held where it stands: it turns to the player but never sees him.
+        var w = new EnemyWorld(() => LevelBlocks.Solid("Wall Before Player", EnemyYard.PlayerStart with { Y = 2f } + new Vector3(0f, 0f, 2f), new Vector3(8f, 4f, 0.4f), new Material("Wall", Color.White)));
         var lost = AudioClip.Generate("Lost", 0.5f, _ => 0f);
-        var enemy = w.Enemy(EnemyTemplates.Brute, yawOff: 180f, before: e => (e.phrase1, e.phrase2, e.phrase3, e.phrase4, e.phrase5) = (null, lost, null, null, null));
+        var enemy = w.Enemy(EnemyTemplates.Brute, yawOff: 180f, before: e =>
+        {
+            (e.phrase1, e.phrase2, e.phrase3, e.phrase4, e.phrase5) = (null, lost, null, null, null);
+            e.GetComponent<NavigationAgent>()!.Enabled = false;
+        });
         w.Found(enemy);
         Attacking(enemy);
         var took = w.SecondsUntil(() => enemy.State != AIHelper.EnemyStates.Attack, 8f);
