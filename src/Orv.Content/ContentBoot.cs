@@ -47,6 +47,7 @@ public static class ContentBoot
         Scenes.SinglePlayerTestScene.Register(ctx);
         Scenes.DemolitionScene.Register(ctx);
         Scenes.EnemyTestScene.Register(ctx);
+        Scenes.EnemyMovementTestScene.Register(ctx);
         Scenes.MinimapTestScene.Register(ctx);
         Scenes.TouchTestScene.Register(ctx);
         Scenes.PickupYardScene.Register(ctx);

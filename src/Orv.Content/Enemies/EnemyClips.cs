@@ -19,9 +19,15 @@ public sealed class EnemyClips
     /// <summary>The one set every humanoid enemy uses.</summary>
     public static EnemyClips Shared => s_shared ??= new EnemyClips();
 
+    /// <summary>The enemies' walk: a brisk patrol pace of about 1.6 units per second.</summary>
+    public static readonly GaitStyle WalkGait = HumanoidGait.Walk with { Period = 0.95f, Stride = 0.94f };
+
+    /// <summary>The enemies' run: about 3.6 units per second.</summary>
+    public static readonly GaitStyle RunGait = HumanoidGait.Run with { Period = 0.68f, Stride = 0.98f };
+
     public AnimationClip Idle { get; } = HumanoidPoses.Idle();
-    public AnimationClip Walk { get; } = HumanoidGait.Build("Enemy_Walk", HumanoidGait.Walk, new Vector2(0f, 1f));
-    public AnimationClip Run { get; } = HumanoidGait.Build("Enemy_Run", HumanoidGait.Run, new Vector2(0f, 1f));
+    public AnimationClip Walk { get; } = HumanoidGait.Build("Enemy_Walk", WalkGait, new Vector2(0f, 1f));
+    public AnimationClip Run { get; } = HumanoidGait.Build("Enemy_Run", RunGait, new Vector2(0f, 1f));
     public AnimationClip TurnLeft { get; } = HumanoidPoses.TurnInPlace("Enemy_Turn_Left", -90f);
     public AnimationClip TurnRight { get; } = HumanoidPoses.TurnInPlace("Enemy_Turn_Right", 90f);
     public AnimationClip CrouchIdle { get; } = HumanoidPoses.CrouchIdle();
@@ -31,7 +37,7 @@ public sealed class EnemyClips
 
     /// <summary>The strafing walks in the order of the enemy's strafing slots.</summary>
     public AnimationClip?[] Strafes { get; } = EnemyAnimator.Strafes
-        .Select(s => (AnimationClip?)HumanoidGait.Build("Enemy_Strafe" + s.Slot["_EnemyMove".Length..], HumanoidGait.Walk, new Vector2(s.X, s.Y)))
+        .Select(s => (AnimationClip?)HumanoidGait.Build("Enemy_Strafe" + s.Slot["_EnemyMove".Length..], WalkGait, new Vector2(s.X, s.Y)))
         .ToArray();
 
     public AnimationClip Punch { get; } = MeleePunch();

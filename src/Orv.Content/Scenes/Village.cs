@@ -32,7 +32,7 @@ public static class Village
         kit.EnemyZone("SpawnHill", new Vector3(-35f, 4.5f, 35f), new Vector2(6f, 4f), 150f);
         kit.Patrol("PatrolStreet", (new(-20f, 0f, 0f), NextPoint, 0f), (new(-10f, 0f, 0f), NextPoint, 0f), (new(0f, 0f, 0f), NextPoint, 4f), (new(10f, 0f, 0f), NextPoint, 0f), (new(20f, 0f, 0f), NextPoint, 0f), (new(30f, 0f, 0f), NextPoint, 0f));
         kit.Patrol("PatrolRiver", (new(-30f, 0f, -13f), NextPoint, 0f), (new(-15f, 0f, -13f), NextPoint, 0f), (new(-10f, 0f, -14f), Stop, 0f));
-        kit.Patrol("PatrolField", (new(25f, 0f, 20f), RandomPoint, 0f), (new(35f, 0f, 30f), RandomPoint, 0f), (new(40f, 0f, 18f), RandomPoint, 0f), (new(30f, 0f, 40f), RandomPoint, 0f), (new(45f, 0f, 35f), RandomPoint, 0f));
+        kit.Patrol("PatrolField", (new(25f, 0f, 20f), RandomPoint, 0f), (new(35f, 0f, 30f), RandomPoint, 0f), (new(43f, 0f, 18f), RandomPoint, 0f), (new(30f, 0f, 40f), RandomPoint, 0f), (new(45f, 0f, 35f), RandomPoint, 0f));
         kit.Patrol("PatrolChurch", (new(-5f, 0f, 20f), ClosestPoint, 0f), (new(5f, 0f, 20f), ClosestPoint, 0f), (new(5f, 0f, 30f), ClosestPoint, 0f), (new(-5f, 0f, 30f), ClosestPoint, 0f));
         kit.Enemies(EnemyTemplates.Rifleman, 3, 5f, null, "PatrolStreet");
         kit.Enemies(EnemyTemplates.Crawler, 3, 4f, "SpawnOrchard", "PatrolField");
@@ -64,7 +64,11 @@ public static class Village
         var kit = new LevelKit(LevelFlow.Game2Surv);
         Place(kit);
         kit.Soldier("PlayerStart", new Vector3(0f, 0.5f, 5f), 0f);
-        SurvivalCorners.Add(kit, Size, Size, new Vector3(0f, 0f, 5f));
+        SurvivalCorners.Add(kit, Size, Size, new Vector3(0f, 0f, 5f),
+            new Vector3[] { new(-50f, 0f, 50f), new(-51f, 0f, 22f), new(-12f, 0f, 20f), new(-20f, 0f, 30f) },
+            new Vector3[] { new(50f, 0f, 50f), new(28f, 0f, 46f), new(10f, 0f, 20f), new(46f, 0f, 30f) },
+            new Vector3[] { new(50f, 0f, -50f), new(30f, 0f, -42f), new(15f, 0f, -2f), new(40f, 0f, -30f) },
+            new Vector3[] { new(-50f, 0f, -50f), new(-30f, 0f, -46f), new(-10f, 0f, -2f), new(-40f, 0f, -30f) });
         SurvivalCorners.Enemies(kit, (EnemyTemplates.Crawler, 5, 2f), (EnemyTemplates.Rifleman, 3, 4f), (EnemyTemplates.Flamer, 2, 8f));
         kit.Spots("Health", LevelKit.Along(new(-25f, 0.3f, 3f), new(30f, 0.3f, 3f), 10));
         kit.Spots("Ammo", LevelKit.Along(new(-25f, 0.3f, -8f), new(30f, 0.3f, -8f), 10));

@@ -45,7 +45,11 @@ public static class WarehouseYard
         var kit = new LevelKit(LevelFlow.Game1Surv);
         Place(kit, night: true);
         kit.Soldier("PlayerStart", new Vector3(10f, 0.5f, -12f), 0f);
-        SurvivalCorners.Add(kit, Width, Depth, new Vector3(10f, 0f, -12f));
+        SurvivalCorners.Add(kit, Width, Depth, new Vector3(10f, 0f, -12f),
+            new Vector3[] { new(-38f, 0f, 28f), new(-28f, 0f, 24f), new(-20f, 0f, -4f), new(-36f, 0f, 4f) },
+            new Vector3[] { new(38f, 0f, 28f), new(22f, 0f, 28f), new(22f, 0f, -4f), new(38f, 0f, 16f) },
+            new Vector3[] { new(40f, 0f, -31f), new(22f, 0f, -31f), new(12f, 0f, -14f), new(22f, 0f, -19f) },
+            new Vector3[] { new(-38f, 0f, -30f), new(-20f, 0f, -30f), new(0f, 0f, -14f), new(-38f, 0f, -15f) });
         SurvivalCorners.Enemies(kit, (EnemyTemplates.Rifleman, 4, 3f), (EnemyTemplates.Brute, 3, 5f), (EnemyTemplates.Gunslinger, 2, 4f), (EnemyTemplates.Grenadier, 1, 12f));
         kit.Spots("Health", LevelKit.Along(new(-27f, 0.3f, -20f), new(30f, 0.3f, -16f), 5));
         kit.Spots("Health", LevelKit.Along(new(-30f, 0.3f, 0f), new(30f, 0.3f, 15f), 5));
@@ -141,8 +145,9 @@ public static class WarehouseYard
             var x = -6f + c * 9f + r * 2f;
             var look = new Material($"Container {n}", colours[n % colours.Length]);
             LevelKit.Block($"Container {++n}", new Vector3(x, 1.3f, rows[r]), new Vector3(6f, 2.6f, 2.5f), look, kit.Metal, cover: true);
+            // The container on top is no cover: nobody can stand behind it.
             if ((r * 5 + c) % 4 == 1)
-                LevelKit.Block($"Container {++n}", new Vector3(x, 3.9f, rows[r]), new Vector3(6f, 2.6f, 2.5f), look, kit.Metal, cover: true);
+                LevelKit.Block($"Container {++n}", new Vector3(x, 3.9f, rows[r]), new Vector3(6f, 2.6f, 2.5f), look, kit.Metal);
         }
     }
 
@@ -212,7 +217,7 @@ public static class WarehouseYard
     static void Patrols(LevelKit kit)
     {
         kit.Patrol("PatrolYard", (new(-10f, 0f, -4f), NextPoint, 0f), (new(32f, 0f, -4f), NextPoint, 0f), (new(32f, 0f, 12f), NextPoint, 3f), (new(-10f, 0f, 12f), NextPoint, 0f));
-        kit.Patrol("PatrolHall", (new(-38f, 0f, 16f), ClosestPoint, 2f), (new(-18f, 0f, 16f), ClosestPoint, 2f), (new(-18f, 0f, 26f), ClosestPoint, 2f), (new(-38f, 0f, 26f), ClosestPoint, 2f));
+        kit.Patrol("PatrolHall", (new(-36f, 0f, 16.5f), ClosestPoint, 2f), (new(-18f, 0f, 16f), ClosestPoint, 2f), (new(-18f, 0f, 26f), ClosestPoint, 2f), (new(-38f, 0f, 26f), ClosestPoint, 2f));
         kit.Patrol("PatrolRandom", (new(-30f, 0f, -25f), RandomPoint, 0f), (new(0f, 0f, -20f), RandomPoint, 0f), (new(20f, 0f, 20f), RandomPoint, 0f), (new(38f, 0f, 5f), RandomPoint, 0f), (new(-35f, 0f, 0f), RandomPoint, 0f));
         kit.Patrol("PatrolGuard", (new(15f, 0f, -25f), NextPoint, 0f), (new(25.5f, 0f, -25f), Stop, 0f));
     }
