@@ -25,7 +25,7 @@ public partial class EnemyController
     }
 
     /// <summary>Cover first when the enemy uses covers, else a place on the map; then the turn toward the player.</summary>
-    void AttackMovement()
+    public void AttackMovement()
     {
         if (useCovers)
         {
@@ -45,7 +45,7 @@ public partial class EnemyController
     }
 
     /// <summary>Within the attack distance: strafe (with <see cref="allSidesMovement"/>) or stand and fire; beyond it: run at the player.</summary>
-    void ChoosePointOnMap()
+    public void ChoosePointOnMap()
     {
         var p = FirstPlayer;
         if (p is null || !EngineObject.IsAlive(p.player)) return;
@@ -65,7 +65,7 @@ public partial class EnemyController
     }
 
     /// <summary>Running at the player: the cover and strafe points are dropped.</summary>
-    void MoveToPlayer()
+    public void MoveToPlayer()
     {
         var p = FirstPlayer;
         if (p is null || !EngineObject.IsAlive(p.player)) return;
@@ -82,7 +82,7 @@ public partial class EnemyController
     /// the attack distance × 100 / 150 from him; for the others 10 units from the enemy in a random direction.
     /// Without a point the enemy stands.
     /// </summary>
-    void SetRandomPoint()
+    public void SetRandomPoint()
     {
         var p = FirstPlayer;
         if (p is null || !EngineObject.IsAlive(p.player)) return;
@@ -125,7 +125,7 @@ public partial class EnemyController
     }
 
     /// <summary>A cover point, when the search finds one away from the world origin: the enemy makes for it.</summary>
-    void SetCoverPoint()
+    public void SetCoverPoint()
     {
         DestroyPoint(ref CoverPoint);
         CoverPoint = AIHelper.GetCoverPoint(this);

@@ -13,7 +13,7 @@ public partial class EnemyController
     public const float CoverArrival = 2f;
 
     /// <summary>The cover step, every frame with a cover point and a player.</summary>
-    void CoverBehaviour()
+    public void CoverBehaviour()
     {
         if (!EngineObject.IsAlive(CoverPoint) || !setCoverPoint || FirstPlayer is null) return;
         if (!CheckCoverPoint()) return;
@@ -43,7 +43,7 @@ public partial class EnemyController
     /// Whether the cover still holds: not when the player has moved round it by more than 60°, has gone beyond
     /// the attack distance + 10 % of the sight distance, or has come nearer than 10. A cover given up is dropped.
     /// </summary>
-    bool CheckCoverPoint()
+    public bool CheckCoverPoint()
     {
         var p = FirstPlayer;
         if (p is null || !EngineObject.IsAlive(p.player) || !EngineObject.IsAlive(currentCover)) return GiveUpCover();
@@ -65,7 +65,7 @@ public partial class EnemyController
     }
 
     /// <summary>Crouch or stand up, for another 5 to 9 s.</summary>
-    void ChangeCoverState()
+    public void ChangeCoverState()
     {
         behindCoverTimeout = 0;
         timeBehindCover = Random.Range(5, 10);

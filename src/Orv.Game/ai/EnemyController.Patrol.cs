@@ -59,7 +59,7 @@ public partial class EnemyController
     /// The <c>Waypoints</c> step: toward the waypoint until within 2 m, then, once per arrival, the point's action
     /// picks the next waypoint, and the enemy pauses there for its wait (plus 2 s) or walks on at once.
     /// </summary>
-    void WayPointsMoving()
+    public void WayPointsMoving()
     {
         var points = PatrolPoints();
         if (points.Count == 0) return;
@@ -80,7 +80,7 @@ public partial class EnemyController
     }
 
     /// <summary>On arrival: the point reached becomes the current one, its action picks the next, and its wait holds the enemy.</summary>
-    void ChoiceNextAction()
+    public void ChoiceNextAction()
     {
         var points = PatrolPoints();
         lastBehaviour = currentBehaviour;
@@ -100,7 +100,7 @@ public partial class EnemyController
     }
 
     /// <summary>The next patrol index for an action; the waypoint moves to it, except at <c>Stop</c>, where the enemy stays.</summary>
-    void CalculationNextPointIndex(Helper.NextPointAction action)
+    public void CalculationNextPointIndex(Helper.NextPointAction action)
     {
         var points = PatrolPoints();
         switch (action)

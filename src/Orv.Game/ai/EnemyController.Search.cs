@@ -25,7 +25,7 @@ public partial class EnemyController
     const float AbovePlayer = 1f;
 
     /// <summary>The <c>Warning</c> step: the points are made once, then each one within 5 m is examined.</summary>
-    void CheckSomePoints()
+    public void CheckSomePoints()
     {
         if (!createPointsForCheck)
         {
@@ -54,7 +54,7 @@ public partial class EnemyController
     /// The warning search's points: one 1 unit above the player, then up to four 7 to 11 units from it in the
     /// directions of the enemy's forward, right, back and left (each where the mesh allows); then the enemy notices.
     /// </summary>
-    void GenerateCheckPoints()
+    public void GenerateCheckPoints()
     {
         var p = FirstPlayer;
         if (p is null || !EngineObject.IsAlive(p.player)) return;
@@ -176,7 +176,7 @@ public partial class EnemyController
     /// The <c>FindAfterAttack</c> step: on the first step a point above where the player is and the walk to it;
     /// then each point within 5 m is examined, and while the point is farther the enemy runs once 2 s have passed.
     /// </summary>
-    void FindAfterAttack()
+    public void FindAfterAttack()
     {
         seeCheckPointTimeout += Time.Delta;
         if (!createPointsForCheck)
