@@ -57,10 +57,13 @@ public sealed partial class NavigationAgent : Behaviour
     /// <summary>True while the agent is enabled and stands on the current mesh.</summary>
     public bool IsOnNavMesh => IsActiveAndEnabled && EnsurePlaced(SceneObject.Context.Navigation.Mesh);
 
-    /// <summary>The end of the current path on the mesh, or the last destination asked for.</summary>
+    /// <summary>
+    /// The end of the current path on the mesh, or the last destination asked for while its path is still to be
+    /// planned (a new destination reads back at once, not the end of the path it replaces).
+    /// </summary>
     public Vector3 Destination
     {
-        get => _hasPath ? _target : _requested;
+        get => _hasPath && !_pathPending ? _target : _requested;
         set => SetDestination(value);
     }
 

@@ -8,11 +8,26 @@ public partial class EnemyController
 
     static readonly string[] s_noAimStates = { "Crouch", "Left Rotate 1", "Right Rotate 1" };
 
+    /// <summary>Where the spine sits in its parent before any aim moved it; the clips turn the spine but never place it.</summary>
+    [NoCopy] Vector3? _spineRest;
+
     protected override void OnLateUpdate()
     {
         if (EngineObject.IsAlive(blipRawImage) && EngineObject.IsAlive(gameManager) && EngineObject.IsAlive(gameManager.CurrentUIManager))
             gameManager.CurrentUIManager.SetBlip(Transform, blipRawImage, "positionAndRotation");
+        RestoreSpine();
         AimSpine();
+    }
+
+    /// <summary>
+    /// Turning the spine about the eyes also shifts it; the animation gives the turn back each frame but not the
+    /// place, so the spine goes back to its own place first, or the shifts would add up frame after frame.
+    /// </summary>
+    void RestoreSpine()
+    {
+        if (!isHuman || !EngineObject.IsAlive(anim) || anim.GetBoneTransform(HumanBone.Spine) is not { } spine) return;
+        _spineRest ??= spine.LocalPosition;
+        if (spine.LocalPosition != _spineRest.Value) spine.LocalPosition = _spineRest.Value;
     }
 
     /// <summary>

@@ -98,6 +98,20 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void ANewDestinationReadsBackBeforeItsPathIsPlanned()
+    {
+        var (ctx, _) = Level(NavLevels.WallDoorStairsGap());
+        var agent = Agent("a", NavLevels.OnPlatform);
+        agent.SetDestination(NavLevels.OnPlatform + new Vector3(1f, 0f, 0f));
+        ctx.RunFrame(1f / 60f);
+        Assert.True(agent.HasPath);
+        var next = NavLevels.OnPlatform + new Vector3(-1f, 0f, 0f);
+        agent.SetDestination(next);
+        Assert.True(agent.PathPending);
+        Assert.Equal(next, agent.Destination);
+    }
+
+    [Fact]
     public void UnreachableDestinationGivesAPartialPathToTheNearestPoint()
     {
         var (ctx, _) = Level(NavLevels.WallDoorStairsGap());
