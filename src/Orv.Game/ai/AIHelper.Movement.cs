@@ -18,6 +18,12 @@ public static partial class AIHelper
     /// <summary>Covers nearer to the player than this are not taken.</summary>
     public const float CoverMinDistance = 15f;
 
+    /// <summary>
+    /// The layers the cover search overlaps: all but the characters' and enemies' own (their bodies and hit zones are
+    /// never cover, and in a fight they are most of the colliders round the player).
+    /// </summary>
+    static readonly int s_coverMask = ~Layers.Mask("Enemy", "Character", "Head");
+
     /// <summary>Length of one step of the walk out of a cover's bounds, and the most steps it takes.</summary>
     public const float CoverStep = 0.5f;
     public const int CoverMaxSteps = 200;
@@ -82,8 +88,8 @@ public static partial class AIHelper
         var at = enemy.Transform.Position;
         var player = p.player.Transform.Position;
         var scratch = enemy.CoverScratch;
-        var nearEnemy = Physics.OverlapSphereNonAlloc(at, range, scratch.NearEnemy, Layers.All, QueryTriggerInteraction.Ignore);
-        var nearPlayer = Physics.OverlapSphereNonAlloc(player, range, scratch.NearPlayer, Layers.All, QueryTriggerInteraction.Ignore);
+        var nearEnemy = Physics.OverlapSphereNonAlloc(at, range, scratch.NearEnemy, s_coverMask, QueryTriggerInteraction.Ignore);
+        var nearPlayer = Physics.OverlapSphereNonAlloc(player, range, scratch.NearPlayer, s_coverMask, QueryTriggerInteraction.Ignore);
         if ((nearEnemy == scratch.NearEnemy.Length || nearPlayer == scratch.NearPlayer.Length) && !scratch.WarnedFull)
         {
             scratch.WarnedFull = true;

@@ -130,4 +130,24 @@ public sealed class EnemyMovementHelperTests
         }
         Assert.NotEqual(0, made);
     }
+
+    [Fact]
+    public void A_strafe_point_that_cannot_be_placed_stops_the_enemy_and_clears_its_flags()
+    {
+        // A mesh 4 m square: every point 10 m from the gunslinger lies far off it.
+        var w = new MovementWorld(size: 4f);
+        var enemy = w.Enemy(EnemyTemplates.Gunslinger, Vector3.Zero);
+        MovementWorld.StandInPlayer(enemy, new Vector3(0f, 0f, 1.5f));
+        enemy.setCoverPoint = enemy.reachedCoverPoint = true;
+        enemy.StartMovement();
+        enemy.anim!.SetBool("AllSidesMovement", true);
+        enemy.SetRandomPoint();
+        Assert.False(enemy.setRandomMovementPoint);
+        Assert.Equal(3f, enemy.addMovePointFunctionCount);
+        Assert.False(EngineObject.IsAlive(enemy.MovementPoint));
+        Assert.True(enemy.agentIsStopped);
+        Assert.False(enemy.anim.GetBool("AllSidesMovement") || enemy.anim.GetBool("Move"));
+        Assert.False(enemy.setCoverPoint || enemy.reachedCoverPoint);
+        Assert.True(enemy.canPlayAttackAnimation);
+    }
 }

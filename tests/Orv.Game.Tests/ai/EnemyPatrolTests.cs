@@ -139,6 +139,25 @@ public sealed class EnemyPatrolTests
         Assert.Equal(enemy.agent.Velocity.Length() * CharacterWorld.Step, moved.Length(), 3);
     }
 
+    [Fact]
+    public void Walking_steps_sound_the_floor_s_enemy_footsteps()
+    {
+        var w = new MovementWorld();
+        var enemy = w.Enemy(EnemyTemplates.Rifleman, Triangle[0], path: MovementWorld.Path(Triangle.Select(p => (p, NextPoint, 0f)).ToArray()));
+        var floor = EngineObject.FindAll<Surface>().Single(s => s.SceneObject.Name == "Ground");
+        var steps = floor.EnemyFootstepsSounds[enemy.EnemyTag].FootstepsAudios;
+        var heard = new HashSet<AudioClip>();
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            w.Frames();
+            if (enemy.FeetAudioSource!.IsPlaying && enemy.FeetAudioSource.Clip is { } clip) heard.Add(clip);
+        }
+        Assert.NotEmpty(heard);
+        Assert.All(heard, c => Assert.Contains(c, steps));
+        // The last clip of the list is never drawn.
+        Assert.DoesNotContain(steps[^1], heard);
+    }
+
     static float? Until(MovementWorld w, Func<bool> done, float limit)
     {
         for (var i = 1; i <= (int)(limit * 60f); i++)
