@@ -28,13 +28,17 @@ public class EnemyLevelBenchmarks
         _empty = Level(Empty, 0);
     }
 
-    static EngineContext Level(string name, int enemies)
+    /// <summary>
+    /// "Game1" loaded under <paramref name="name"/> in a context of its own (no window, its own preference store,
+    /// seeded), with its enemy table emptied, after its first three frames.
+    /// </summary>
+    internal static EngineContext Game1WithoutTable(string name, int seed)
     {
         var ctx = new EngineContext { DataDirectory = Path.Combine(Path.GetTempPath(), "orv-bench-" + Guid.NewGuid().ToString("N")) };
         ctx.MakeCurrent();
         ctx.Log.Sink = null;
         ContentBoot.RegisterAll(ctx);
-        ctx.Random.Seed(20);
+        ctx.Random.Seed(seed);
         Preferences.SetString(LevelFlow.SceneName, LevelFlow.Game1);
         ctx.Scenes.Register(name, () =>
         {
@@ -44,6 +48,12 @@ public class EnemyLevelBenchmarks
         });
         ctx.Scenes.Load(name);
         ctx.RunFrames(3, 1f / 60f);
+        return ctx;
+    }
+
+    static EngineContext Level(string name, int enemies)
+    {
+        var ctx = Game1WithoutTable(name, 20);
         var player = EngineObject.FindAll<Controller>().First(c => c.ActiveCharacter);
         var centre = player.Transform.Position with { Y = 0f };
         for (var i = 0; i < enemies; i++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Orv.Content;
 using Orv.Content.Enemies;
 using Orv.Content.Scenes;
 using Orv.Engine;
@@ -34,19 +33,7 @@ public class EnemyMovementBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _ctx = new EngineContext { DataDirectory = Path.Combine(Path.GetTempPath(), "orv-bench-" + Guid.NewGuid().ToString("N")) };
-        _ctx.MakeCurrent();
-        _ctx.Log.Sink = null;
-        ContentBoot.RegisterAll(_ctx);
-        _ctx.Random.Seed(27);
-        Preferences.SetString(LevelFlow.SceneName, LevelFlow.Game1);
-        _ctx.Scenes.Register(Level, () =>
-        {
-            WarehouseYard.Build();
-            EngineObject.FindFirst<GameManager>()!.Enemies.Clear();
-        });
-        _ctx.Scenes.Load(Level);
-        _ctx.RunFrames(3, 1f / 60f);
+        _ctx = EnemyLevelBenchmarks.Game1WithoutTable(Level, 27);
         foreach (var s in EngineObject.FindAll<Surface>()) s.Cover = false;
         _player = EngineObject.FindAll<Controller>().First(c => c.ActiveCharacter);
         Run();

@@ -46,7 +46,10 @@ public partial class EnemyController
     }
 
     /// <summary>Walking: the attack, crouch and strafe bools off, "Move" on, the agent turning the enemy and free to go.</summary>
-    public void StartMovement()
+    public void StartMovement() => Walk(onlyOnMesh: true);
+
+    /// <summary>The attack, crouch and strafe bools off, "Move" on, the agent turning the enemy and let go (while on the mesh only, if asked).</summary>
+    void Walk(bool onlyOnMesh)
     {
         SetBool("Attack", false);
         canPlayAttackAnimation = false;
@@ -54,7 +57,7 @@ public partial class EnemyController
         SetBool("AllSidesMovement", false);
         SetBool("Move", true);
         SetAgentTurns(true);
-        if (AgentOnMesh) agentIsStopped = false;
+        if (!onlyOnMesh || AgentOnMesh) agentIsStopped = false;
     }
 
     /// <summary>Standing: the agent held and no longer turning the enemy, "Move" and "Run" off; a patrol pause starts its wait.</summary>
@@ -86,13 +89,7 @@ public partial class EnemyController
     public IEnumerator StartMovementDelay()
     {
         yield return Wait.Seconds(RestartDelay);
-        SetBool("Attack", false);
-        canPlayAttackAnimation = false;
-        SetBool("Crouch", false);
-        SetBool("AllSidesMovement", false);
-        SetBool("Move", true);
-        SetAgentTurns(true);
-        agentIsStopped = false;
+        Walk(onlyOnMesh: false);
     }
 
     /// <summary>

@@ -38,6 +38,21 @@ public sealed class CharacterWorld
 
     public void Frames(int n = 1) => Ctx.RunFrames(n, Step);
 
+    /// <summary>
+    /// Runs frames until the condition holds, calling <paramref name="each"/> after every frame; the seconds it
+    /// took, or null after <paramref name="limit"/> seconds.
+    /// </summary>
+    public float? SecondsUntil(Func<bool> done, float limit = 20f, Action? each = null)
+    {
+        for (var i = 1; i <= (int)(limit * 60f); i++)
+        {
+            Frames();
+            each?.Invoke();
+            if (done()) return i * Step;
+        }
+        return null;
+    }
+
     /// <summary>Some callback threw: the engine logged it with the component's name and went on.</summary>
     public bool Threw => Ctx.Log.Lines.Any(l => l.Message.Contains(" threw "));
 

@@ -36,15 +36,7 @@ public sealed class EnemyWorld
     public void Seconds(float s) => Frames((int)MathF.Round(s / CharacterWorld.Step));
 
     /// <summary>Runs frames until the condition holds; the seconds it took, or null after <paramref name="limit"/> seconds.</summary>
-    public float? SecondsUntil(Func<bool> done, float limit = 20f)
-    {
-        for (var i = 1; i <= (int)(limit * 60f); i++)
-        {
-            Frames();
-            if (done()) return i * CharacterWorld.Step;
-        }
-        return null;
-    }
+    public float? SecondsUntil(Func<bool> done, float limit = 20f) => World.SecondsUntil(done, limit);
 
     /// <summary>
     /// An enemy of the template, <paramref name="distance"/> m north of the player, facing it turned by

@@ -35,6 +35,9 @@ public sealed class MovementWorld
 
     public void Seconds(float s) => Frames((int)MathF.Round(s / CharacterWorld.Step));
 
+    /// <summary>Runs frames until the condition holds; the seconds it took, or null after <paramref name="limit"/> seconds.</summary>
+    public float? SecondsUntil(Func<bool> done, float limit = 20f) => World.SecondsUntil(done, limit);
+
     /// <summary>An enemy of the template at <paramref name="at"/> facing <paramref name="yaw"/>, walking <paramref name="path"/>.</summary>
     public EnemyController Enemy(string template, Vector3 at, float yaw = 0f, MovementBehavior? path = null, Action<EnemyController>? before = null)
     {

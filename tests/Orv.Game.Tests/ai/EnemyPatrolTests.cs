@@ -44,11 +44,11 @@ public sealed class EnemyPatrolTests
     {
         var w = new MovementWorld();
         var enemy = w.Enemy(EnemyTemplates.Rifleman, Triangle[0], path: MovementWorld.Path((Triangle[0], NextPoint, 0f), (Triangle[1], NextPoint, 3f), (Triangle[2], NextPoint, 0f)));
-        Assert.NotNull(Until(w, () => enemy.isNextAction && enemy.currentBehaviour == 1, 20f));
+        Assert.NotNull(w.SecondsUntil(() => enemy.isNextAction && enemy.currentBehaviour == 1, 20f));
         // Braking from the walk takes a fraction of a second; then the enemy stands until the pause is over.
         w.Seconds(0.5f);
         var at = enemy.Transform.Position;
-        var held = Until(w, () => enemy.anim!.GetBool("Move"), 10f);
+        var held = w.SecondsUntil(() => enemy.anim!.GetBool("Move"), 10f);
         Assert.NotNull(held);
         Assert.InRange(held!.Value + 0.5f, 4.98f, 5.05f);
         Assert.True(Vector3.Distance(enemy.Transform.Position, at) < 0.01f);
@@ -88,7 +88,7 @@ public sealed class EnemyPatrolTests
     {
         var w = new MovementWorld();
         var enemy = w.Enemy(EnemyTemplates.Brute, Triangle[0], path: MovementWorld.Path((Triangle[0], NextPoint, 0f), (Triangle[1], Stop, 0f)));
-        Assert.NotNull(Until(w, () => enemy.isNextAction && enemy.currentBehaviour == 1, 20f));
+        Assert.NotNull(w.SecondsUntil(() => enemy.isNextAction && enemy.currentBehaviour == 1, 20f));
         w.Seconds(10f);
         Assert.True(Vector3.Distance(enemy.Transform.Position, Triangle[1]) < EnemyController.ArrivalRadius);
         Assert.Equal(Triangle[1], enemy.currentWaypointPosition);
@@ -146,7 +146,7 @@ public sealed class EnemyPatrolTests
         var enemy = w.Enemy(EnemyTemplates.Rifleman, Triangle[0], path: MovementWorld.Path(Triangle.Select(p => (p, NextPoint, 0f)).ToArray()));
         var floor = EngineObject.FindAll<Surface>().Single(s => s.SceneObject.Name == "Ground");
         var steps = floor.EnemyFootstepsSounds[enemy.EnemyTag].FootstepsAudios;
-        var heard = new HashSet<AudioClip>();
+        var heard = new HashSet<AudioClip?>();
         for (var i = 0; i < 6 * 60; i++)
         {
             w.Frames();
@@ -156,15 +156,5 @@ public sealed class EnemyPatrolTests
         Assert.All(heard, c => Assert.Contains(c, steps));
         // The last clip of the list is never drawn.
         Assert.DoesNotContain(steps[^1], heard);
-    }
-
-    static float? Until(MovementWorld w, Func<bool> done, float limit)
-    {
-        for (var i = 1; i <= (int)(limit * 60f); i++)
-        {
-            w.Frames();
-            if (done()) return i * CharacterWorld.Step;
-        }
-        return null;
     }
 }

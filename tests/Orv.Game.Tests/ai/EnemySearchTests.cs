@@ -91,7 +91,7 @@ public sealed class EnemySearchTests
         Assert.True(Said(enemy));
         Assert.False(enemy.warning);
         Assert.Empty(enemy.checkPositions);
-        Assert.Empty(EngineObject.FindAll<Transform>().Where(t => t.SceneObject.Name == "Point to check" && EngineObject.IsAlive(t)));
+        Assert.DoesNotContain(EngineObject.FindAll<Transform>(), t => t.SceneObject.Name == "Point to check" && EngineObject.IsAlive(t));
         Assert.NotNull(w.SecondsUntil(() => Vector3.Distance(enemy.Transform.Position, enemy.currentWaypointPosition) < EnemyController.ArrivalRadius, 30f));
     }
 

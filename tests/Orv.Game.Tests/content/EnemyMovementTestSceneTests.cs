@@ -15,17 +15,6 @@ public sealed class EnemyMovementTestSceneTests
 
     static EnemyController Named(string name) => EngineObject.FindAll<EnemyController>().Single(e => e.SceneObject.Name == name);
 
-    static float? Until(CharacterWorld w, Func<bool> done, float limit, Action? each = null)
-    {
-        for (var i = 1; i <= (int)(limit * 60f); i++)
-        {
-            w.Frames();
-            each?.Invoke();
-            if (done()) return i * CharacterWorld.Step;
-        }
-        return null;
-    }
-
     [Fact]
     public void The_rifleman_walks_its_loop_and_holds_5_s_at_the_second_point()
     {
@@ -55,20 +44,20 @@ public sealed class EnemyMovementTestSceneTests
         var w = Scene();
         var rifleman = Named(S.Rifleman);
         // The rifleman has left its first point and walks east toward the second, its back to the wall.
-        Assert.NotNull(Until(w, () => rifleman.currentBehaviour == 0 && rifleman.isNextAction == false && rifleman.HasIndex && Vector3.Distance(rifleman.Transform.Position, S.RiflemanLoop[0]) > 3f, 20f));
+        Assert.NotNull(w.SecondsUntil(() => rifleman.currentBehaviour == 0 && rifleman.isNextAction == false && rifleman.HasIndex && Vector3.Distance(rifleman.Transform.Position, S.RiflemanLoop[0]) > 3f, 20f));
         EnemyMovementTestOverlay.PutPlayer(S.BehindLowWall);
         w.Input.Press(KeyCode.LeftShift);
         w.Input.Press(KeyCode.W);
-        Assert.NotNull(Until(w, () => rifleman.State == AIHelper.EnemyStates.Warning, 4f));
+        Assert.NotNull(w.SecondsUntil(() => rifleman.State == AIHelper.EnemyStates.Warning, 4f));
         w.Input.Release(KeyCode.W);
         w.Input.Release(KeyCode.LeftShift);
         Assert.False(rifleman.FirstPlayer!.SeePlayer);
         // Out of everyone's way in the south-east corner.
         EnemyMovementTestOverlay.PutPlayer(new Vector3(33f, 0.5f, -23f));
         var attacked = false;
-        Assert.NotNull(Until(w, () => rifleman.State == AIHelper.EnemyStates.Waypoints, 90f, () => attacked |= rifleman.State == AIHelper.EnemyStates.Attack));
+        Assert.NotNull(w.SecondsUntil(() => rifleman.State == AIHelper.EnemyStates.Waypoints, 90f, () => attacked |= rifleman.State == AIHelper.EnemyStates.Attack));
         Assert.False(attacked);
-        Assert.NotNull(Until(w, () => rifleman.isNextAction, 30f));
+        Assert.NotNull(w.SecondsUntil(() => rifleman.isNextAction, 30f));
     }
 
     [Fact]
@@ -77,12 +66,12 @@ public sealed class EnemyMovementTestSceneTests
         var w = Scene();
         var rifleman = Named(S.Rifleman);
         // Its third leg walks south, facing the spot.
-        Assert.NotNull(Until(w, () => rifleman.currentBehaviour == 1 && rifleman.anim!.GetBool("Move"), 40f));
+        Assert.NotNull(w.SecondsUntil(() => rifleman.currentBehaviour == 1 && rifleman.anim!.GetBool("Move"), 40f));
         EnemyMovementTestOverlay.PutPlayer(S.MarkedSpot + new Vector3(0f, 0.5f, 0f));
-        Assert.NotNull(Until(w, () => rifleman.State == AIHelper.EnemyStates.Attack, 8f));
+        Assert.NotNull(w.SecondsUntil(() => rifleman.State == AIHelper.EnemyStates.Attack, 8f));
         // The spine's aim at the player turns it about the eyes each frame; the eyes stay over the body meanwhile.
         var drift = 0f;
-        Assert.NotNull(Until(w, () => rifleman.reachedCoverPoint, 20f, () =>
+        Assert.NotNull(w.SecondsUntil(() => rifleman.reachedCoverPoint, 20f, () =>
             drift = MathF.Max(drift, Vector2.Distance(new(rifleman.directionObject!.Position.X, rifleman.directionObject.Position.Z), new(rifleman.Transform.Position.X, rifleman.Transform.Position.Z)))));
         Assert.True(drift < 0.5f, $"the eyes strayed {drift} m from the body");
         var cover = rifleman.currentCover!;
@@ -130,7 +119,7 @@ public sealed class EnemyMovementTestSceneTests
             w.Frames();
             foreach (var e in points.Keys)
             {
-                if (IsAlive(e.MovementPoint) && (points[e].Count == 0 || points[e][^1] != e.MovementPoint.Position)) points[e].Add(e.MovementPoint.Position);
+                if (EngineObject.IsAlive(e.MovementPoint) && (points[e].Count == 0 || points[e][^1] != e.MovementPoint.Position)) points[e].Add(e.MovementPoint.Position);
                 if (e.anim!.GetBool("AllSidesMovement")) strafing[e]++;
             }
         }
@@ -144,7 +133,5 @@ public sealed class EnemyMovementTestSceneTests
         foreach (var point in points[brute]) Assert.InRange(Vector3.Distance(point with { Y = 0f }, player.Transform.Position with { Y = 0f }), 0.3f, 1.5f);
         Assert.True(strafing[brute] > 10);
         Assert.False(w.Threw);
-
-        static bool IsAlive(Transform? t) => EngineObject.IsAlive(t);
     }
 }

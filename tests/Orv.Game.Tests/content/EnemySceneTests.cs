@@ -41,9 +41,11 @@ public sealed class EnemySceneTests
         Assert.True(yellow > 0.9f, $"the yellow bar filled only to {yellow} before the red one began");
         Assert.True(rifleman.redImg!.FillAmount > 0.9f);
 
-        // The brute stands right before the player's sights: shot after shot, it flinches, then falls.
+        // The brute stands right before the player's sights, held there (shots alert it, and it would run at the
+        // player): shot after shot, it flinches, then falls.
         var brute = Named(EnemyTemplates.Brute);
         var camera = w.Player.CameraController!.Camera!.Transform;
+        brute.agent!.Enabled = false;
         brute.Transform.Position = (camera.Position + camera.Forward * 6f) with { Y = 0f };
         Physics.SyncTransforms();
         var kills = Preferences.GetInt(LevelFlow.CountEnemyKill);
