@@ -20,4 +20,11 @@ public class MovementBehavior : Behaviour
     }
 
     public List<Behavior> points = new();
+
+    /// <summary>Editor state: the path is being laid out, and the point selected there. Not read by the game.</summary>
+    public bool asjustment;
+    public int currentPoint;
+
+    /// <summary>The editor's marker picture of a point; the game shows none.</summary>
+    public void ChangeIcon() { }
 }
