@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orv.Content.Enemies;
 using Orv.Content.Sounds;
-using Orv.Content.Templates;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 using static Taltrake.Orv.Scripts.Helper.NextPointAction;
@@ -62,11 +61,7 @@ public static class EnemyMovementTestScene
         Primitives.Create(PrimitiveType.Cube, "Marked Spot", MarkedSpot + new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 0.03f, 1.6f),
             new Material("Marked Spot", new Color(1f, 0.85f, 0.1f)) { Lit = false });
 
-        var templates = EngineContext.Current.Templates;
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.UIManager = templates.Get(UI.HudTemplate.Name)?.GetComponent<UIManager>();
-        manager.projectSettings = Settings.DefaultProjectSettings.Asset;
-        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = templates.Get(SoldierTemplate.Name), spawnZone = LevelKit.Zone("Player Start", PlayerStart, new Vector2(0.1f), 0f) });
+        SoldierLevel.Start("Player Start", PlayerStart, new Vector2(0.1f));
 
         var paths = new SceneObject("Patrol Paths");
         Enemy(EnemyTemplates.Rifleman, Rifleman, RiflemanLoop[0], RiflemanLoop[1], Path(paths, "Rifleman Loop", RiflemanLoop, NextPoint, 1));
