@@ -34,9 +34,9 @@ public sealed class PatrolPathTests
                 var at = p.points[i].point!.Transform.Position;
                 if (!Navigation.SamplePosition(at, out var hit, 5f) || new Vector2(hit.Position.X - at.X, hit.Position.Z - at.Z).Length() > 0.3f)
                     faults.Add($"{p.SceneObject.Name} point {i} at {at} is off the mesh");
-                var floor = Physics.Raycast(at + Vector3.UnitY * 2f, -Vector3.UnitY, out var ground, 100f, ~Layers.Mask("Enemy", "Grass", "Character", "Head", "Noise Collider", "Smoke"), QueryTriggerInteraction.Ignore)
-                    ? ground.SceneObject!.GetComponent<Surface>()
-                    : null;
+                // The first surface below: a pick-up item lying on a spot of the path is no floor.
+                var floor = Physics.RaycastAll(at + Vector3.UnitY * 2f, -Vector3.UnitY, 100f, ~Layers.Mask("Enemy", "Grass", "Character", "Head", "Noise Collider", "Smoke"), QueryTriggerInteraction.Ignore)
+                    .Select(h => h.SceneObject!.GetComponent<Surface>()).FirstOrDefault(f => f is not null);
                 if (floor is null || floor.EnemyFootstepsSounds.Count == 0 || floor.EnemyFootstepsSounds[0].FootstepsAudios.Count(c => c is not null) < 3)
                     faults.Add($"{p.SceneObject.Name} point {i} at {at} stands on a floor without three enemy steps");
                 var next = p.points[(i + 1) % p.points.Count].point!.Transform.Position;
