@@ -144,26 +144,55 @@ public static class Village
         LevelKit.Block(name + " Attic Landing", new Vector3(x + 2.51f, 2.6f, z + toBack * 2.025f), new Vector3(2.68f, 0.2f, 1.65f), roof, kit.Wood);
     }
 
-    /// <summary>A 5 x 5 x 12 m tower with a stair winding up two flights to a lookout at 12 m.</summary>
+    /// <summary>
+    /// An 8.4 x 8.4 x 12 m tower whose stair climbs four 1.6 m wide flights of 3 m each (about 32 degrees), turning on a
+    /// landing across the tower at each end, to a lookout at 12 m that leaves the last flight's well open.
+    /// </summary>
     static void Church(LevelKit kit, Material stone)
     {
         const float x = 0f, z = 25f;
-        LevelKit.Block("Church Wall North", new Vector3(x, 6f, z + 2.5f), new Vector3(5f, 12f, 0.4f), stone, kit.Concrete);
-        LevelKit.Block("Church Wall West", new Vector3(x - 2.5f, 6f, z), new Vector3(0.4f, 12f, 5f), stone, kit.Concrete);
-        LevelKit.Block("Church Wall East", new Vector3(x + 2.5f, 6f, z), new Vector3(0.4f, 12f, 5f), stone, kit.Concrete);
-        LevelKit.Block("Church Wall South A", new Vector3(x - 1.75f, 6f, z - 2.5f), new Vector3(1.5f, 12f, 0.4f), stone, kit.Concrete);
-        LevelKit.Block("Church Wall South B", new Vector3(x + 1.75f, 6f, z - 2.5f), new Vector3(1.5f, 12f, 0.4f), stone, kit.Concrete);
-        LevelKit.Block("Church Wall South Top", new Vector3(x, 7.5f, z - 2.5f), new Vector3(2f, 9f, 0.4f), stone, kit.Concrete);
+        const float outer = 4.2f, wall = 0.4f, inner = outer - wall;   // 3.8 m from the middle to the inner face
+        const float flightWidth = 1.6f, run = 4.8f, rise = 3f, slab = 0.2f;
+        var side = inner - flightWidth / 2f;                            // the flights' middle lines, along the west and east walls
+        var wellEdge = inner - flightWidth;
+        LevelKit.Block("Church Wall North", new Vector3(x, 6f, z + outer - wall / 2f), new Vector3(2f * outer, 12f, wall), stone, kit.Concrete);
+        LevelKit.Block("Church Wall West", new Vector3(x - outer + wall / 2f, 6f, z), new Vector3(wall, 12f, 2f * inner), stone, kit.Concrete);
+        LevelKit.Block("Church Wall East", new Vector3(x + outer - wall / 2f, 6f, z), new Vector3(wall, 12f, 2f * inner), stone, kit.Concrete);
+        // The door: 2 m wide and 3 m high in the middle of the south wall.
+        var doorSide = outer - 1f;
+        LevelKit.Block("Church Wall South A", new Vector3(x - 1f - doorSide / 2f, 6f, z - outer + wall / 2f), new Vector3(doorSide, 12f, wall), stone, kit.Concrete);
+        LevelKit.Block("Church Wall South B", new Vector3(x + 1f + doorSide / 2f, 6f, z - outer + wall / 2f), new Vector3(doorSide, 12f, wall), stone, kit.Concrete);
+        LevelKit.Block("Church Wall South Top", new Vector3(x, 7.5f, z - outer + wall / 2f), new Vector3(2f, 9f, wall), stone, kit.Concrete);
+
         var wood = new Material("Church Stair", new Color(0.45f, 0.32f, 0.2f));
+        var pitch = MathF.Atan2(rise, run) * Maths.Rad2Deg;
+        var length = MathF.Sqrt(run * run + rise * rise);
+        var landingDepth = inner - run / 2f;
         for (var flight = 0; flight < 4; flight++)
         {
-            var y = flight * 3f + 1.5f;
-            var s = LevelKit.Block($"Church Stair {flight + 1}", new Vector3(x + (flight % 2 == 0 ? -1.3f : 1.3f), y, z), new Vector3(1.2f, 0.2f, 5.3f), wood, kit.Wood);
-            s.Transform.Rotation = Rotation.Euler(flight % 2 == 0 ? -36f : 36f, 0f, 0f);
-            if (flight < 3) LevelKit.Block($"Church Landing {flight + 1}", new Vector3(x, y + 1.5f, z + (flight % 2 == 0 ? 2f : -2f)), new Vector3(4.6f, 0.2f, 1f), wood, kit.Wood);
+            // Even flights rise northward along the west wall, odd ones southward along the east wall.
+            var north = flight % 2 == 0;
+            var top = (flight + 1) * rise;
+            var middle = new Vector3(x + (north ? -side : side), top - rise / 2f - slab / 2f, z);
+            var s = LevelKit.Block($"Church Stair {flight + 1}", middle, new Vector3(flightWidth, slab, length), wood, kit.Wood);
+            s.Transform.Rotation = Rotation.Euler(north ? -pitch : pitch, 0f, 0f);
+            if (flight < 3)
+                LevelKit.Block($"Church Landing {flight + 1}", new Vector3(x, top - slab / 2f, z + (north ? 1f : -1f) * (run / 2f + landingDepth / 2f)),
+                    new Vector3(2f * inner, slab, landingDepth), wood, kit.Wood);
         }
-        LevelKit.Block("Church Lookout", new Vector3(x, 12f, z), new Vector3(5.4f, 0.2f, 5.4f), stone, kit.Concrete);
-        LevelKit.Block("Church Roof", new Vector3(x, 14.5f, z), new Vector3(5.6f, 0.3f, 5.6f), new Material("Church Roof", new Color(0.3f, 0.3f, 0.34f)), kit.Concrete);
+
+        // The lookout covers the tower but for the last flight's well along the east wall; the flight comes up onto its
+        // south-east corner.
+        var lookoutY = 12f - slab / 2f;
+        var westWidth = outer + wellEdge;
+        LevelKit.Block("Church Lookout", new Vector3(x - outer + westWidth / 2f, lookoutY, z), new Vector3(westWidth, slab, 2f * outer), stone, kit.Concrete);
+        var cornerDepth = outer - run / 2f;
+        foreach (var (name, toward) in new[] { ("Church Lookout South-East", -1f), ("Church Lookout North-East", 1f) })
+            LevelKit.Block(name, new Vector3(x + (wellEdge + outer) / 2f, lookoutY, z + toward * (run / 2f + cornerDepth / 2f)),
+                new Vector3(outer - wellEdge, slab, cornerDepth), stone, kit.Concrete);
+        foreach (var (cx, cz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            LevelKit.Block($"Church Pillar {cx} {cz}", new Vector3(x + cx * (outer - 0.25f), 13.25f, z + cz * (outer - 0.25f)), new Vector3(0.5f, 2.5f, 0.5f), stone, kit.Concrete);
+        LevelKit.Block("Church Roof", new Vector3(x, 14.65f, z), new Vector3(2f * outer + 0.4f, 0.3f, 2f * outer + 0.4f), new Material("Church Roof", new Color(0.3f, 0.3f, 0.34f)), kit.Concrete);
     }
 
     static void Fences(LevelKit kit, Material planks, Material stone)

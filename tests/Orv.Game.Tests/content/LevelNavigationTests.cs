@@ -31,7 +31,7 @@ public sealed class LevelNavigationTests
         "Church Stair 4", "Church Lookout",
     };
 
-    static bool InChurchTower(Vector3 p) => MathF.Abs(p.X) < 2.7f && MathF.Abs(p.Z - 25f) < 2.7f;
+    static bool InChurchTower(Vector3 p) => MathF.Abs(p.X) < 4.3f && MathF.Abs(p.Z - 25f) < 4.3f;
 
     static readonly string[] Range = { "Tower Stair", "Tower Top" };
 
@@ -76,7 +76,7 @@ public sealed class LevelNavigationTests
         Assert.True(faults.Count == 0, $"{scene}: {faults.Count} of {places} places unreachable:\n" + string.Join("\n", faults));
     }
 
-    [Theory(Skip = "The church tower's four flights of 4.3 m with their landings do not fit inside its 4.6 m, and at 1.2 m they are narrower than the mesh keeps for an agent of radius 0.35: the tower's stair needs building anew.")]
+    [Theory]
     [InlineData("Game2")]
     [InlineData("Game2Surv")]
     public void The_church_towers_stair_leads_to_its_lookout(string scene)
