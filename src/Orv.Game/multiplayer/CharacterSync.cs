@@ -1,57 +1,218 @@
+using Netra;
+
 namespace Taltrake.Orv.Scripts;
 
-/// <summary>The per-character synchronisation component: the operations the character calls. The online issues fill them.</summary>
-public class CharacterSync : Behaviour
+/// <summary>
+/// One character of an online match, on the client that made it (the owner) and as a copy on every other client.
+/// The owner streams its pose and camera and turns the send flags gameplay set during the frame into events after
+/// the animation pass; copies follow the stream and replay the events. Every incoming event is a claim of another
+/// client, so each handler checks who sent it before it acts. Outside a room it raises and writes nothing.
+/// The fields and the life cycle are here; the stream, the events, the raised operations and the health are in
+/// the other parts of this class.
+/// </summary>
+public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
 {
+    /// <summary>The health last relayed or received; set from the character's health at start.</summary>
+    public float currentHealth;
+    /// <summary>Nicknames of the players who damaged this character.</summary>
     public List<string> KillersNames = new();
+    public Controller? controller;
+    public InventoryManager? weaponManager;
+    /// <summary>The current weapon, refreshed from the inventory on every fixed step.</summary>
+    public WeaponController? weaponController;
+    public RoomManager? RoomManager;
+    // Kept for the templates that carry them; nothing reads them at run time.
+    public SceneObject? grenade;
+    public float camera_Distance, camera_Angle;
+    public Vector3 camera_Direction, camera_NetworkPosition, camera_StoredPosition;
+    public Quaternion camera_NetworkRotation = Quaternion.Identity;
+    public float destroyTimeOut;
+    public bool hasTimerStarted;
+    /// <summary>The owner's camera position and Euler angles as last received (copies only).</summary>
+    public Vector3 CameraPosition, CameraRotation;
+    /// <summary>False while the owner's fire effect is on, so the stop goes once.</summary>
+    public bool sendEvent = true;
+    /// <summary>Set when enabled, cleared after the first stream read.</summary>
+    public bool firstTake;
+    /// <summary>This copy belongs to an opponent of the local player.</summary>
+    public bool opponent;
+    /// <summary>The copy's blip colour has been chosen.</summary>
+    public bool canUseMinimap;
+    /// <summary>The player number of the player whose accepted claim killed this character; −1 for none. Kept for the scoring.</summary>
+    public int KillerActor = -1;
 
-    public void UpdateKillAssists(string? killerName) { }
+    /// <summary>Seconds after the start before a copy shows or hides its health bar and colours its blip.</summary>
+    public const float HealthBarDelay = 1f;
 
-    /// <summary>Adds <paramref name="score"/> points of the kind <paramref name="type"/> to this player's match score. A no-op until the online code fills it.</summary>
-    public virtual void AddScore(int score, string type) { }
+    [NoCopy] bool _inLobby;
 
-    public void AddScoreToAssistants() { }
+    /// <summary>The client, when this copy of the game has a room service at all.</summary>
+    static NetraClient? Client => NetraService.Existing?.Client;
 
-    public void ChangeTDMode() { }
+    /// <summary>Connected and in a room: only then does the component raise, write or take anything.</summary>
+    static bool InRoom => Client is { InRoom: true };
 
+    static bool Connected => Client is { IsConnected: true };
+
+    /// <summary>The owner's side: this client made the character, or there is no connection (a character played offline).</summary>
+    bool IsOwnerSide => IsMine || !Connected;
+
+    protected override void OnCreate()
+    {
+        if (EngineObject.FindFirst<Lobby>() is not null)
+        {
+            _inLobby = true;
+            var c = GetComponent<Controller>();
+            if (EngineObject.IsAlive(c)) ShowHealthBar(c, false);
+            return;
+        }
+        controller = GetComponent<Controller>();
+        weaponManager = GetComponent<InventoryManager>();
+        RoomManager = EngineObject.FindFirst<RoomManager>();
+        if (EngineObject.IsAlive(controller)) controller.CharacterSync = this;
+
+        var bodyLookAt = new SceneObject("BodyLookAt") { HiddenInHierarchy = true };
+        if (EngineObject.IsAlive(controller) && EngineObject.IsAlive(controller.CameraController)) controller.CameraController.BodyLookAt = bodyLookAt.Transform;
+
+        if (!IsMine && Connected && EngineObject.IsAlive(controller)) controller.isMultiplayerCharacter = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_inLobby) return;
+        firstTake = true;
+        // Subscribe only where a room service exists: a single-player level makes none.
+        Client?.AddCallbackTarget(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_inLobby) base.OnDisable();
+    }
+
+    protected override void OnStart()
+    {
+        if (_inLobby || !EngineObject.IsAlive(controller)) return;
+        var c = controller;
+        var owner = Owner;
+        var room = Client?.CurrentRoom?.CustomProperties;
+        if (InRoom)
+        {
+            c.MyTeam = owner?.CustomProperties.ReadTeam(MatchKeys.Player.Team) ?? TarnHelper.Teams.Null;
+            c.CanKillOthers = room.ReadBool(MatchKeys.Room.GameStarted) ? (TarnHelper.CanKillOthers)room.ReadInt(MatchKeys.Room.KillMethod) : TarnHelper.CanKillOthers.NoOne;
+            c.oneShotOneKill = room.ReadBool(MatchKeys.Room.OneShotOneKill);
+            c.CharacterName = owner?.NickName ?? c.CharacterName;
+        }
+        CharacterHelper.SetAnimatorViewComponents(GetComponent<AnimatorView>());
+
+        if (IsOwnerSide)
+        {
+            var mobile = Application.IsMobilePlatform || (EngineObject.IsAlive(c.projectSettings) && c.projectSettings.mobileDebug);
+            if (mobile && EngineObject.IsAlive(RoomManager) && EngineObject.IsAlive(c.UIManager)
+                && c.UIManager.uiButtons[(int)ProjectSettings.OnScreenButton.Pause] is { } pause && EngineObject.IsAlive(pause))
+            {
+                var manager = RoomManager;
+                pause.OnClick.AddListener(() => manager.Pause(true));
+            }
+            ShowHealthBar(c, false);
+            WriteOwnHealth();
+            if (EngineObject.IsAlive(c.thisCamera)) c.thisCamera.SetActive(true);
+        }
+        else
+        {
+            if (EngineObject.IsAlive(c.thisCamera)) c.thisCamera.SetActive(false);
+            if (owner is not null && owner.CustomProperties.TryGetValue(MatchKeys.Player.Health, out var health) && health.TryGetFloat(out var value))
+                c.PlayerHealth = value;
+            if (EngineObject.IsAlive(weaponManager))
+            {
+                if (EngineObject.IsAlive(weaponManager.LeftHandCollider)) weaponManager.LeftHandCollider.Enabled = false;
+                if (EngineObject.IsAlive(weaponManager.RightHandCollider)) weaponManager.RightHandCollider.Enabled = false;
+            }
+            Helper.ChangeLayersRecursively(Transform, "Default");
+            if (EngineObject.IsAlive(c.CameraController) && !EngineObject.IsAlive(c.CameraController.LayerCamera))
+            {
+                var layerCamera = Helper.NewCamera("LayerCamera", Transform, "Sync").SceneObject;
+                c.CameraController.LayerCamera = layerCamera;
+                layerCamera.SetActive(false);
+            }
+            StartRoutine(HealthBarRoutine());
+        }
+        currentHealth = c.PlayerHealth;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_inLobby || IsOwnerSide || !EngineObject.IsAlive(controller)) return;
+        var c = controller;
+        if (EngineObject.IsAlive(c.thisCamera))
+        {
+            c.thisCamera.Transform.Position = CameraPosition;
+            c.thisCamera.Transform.EulerAngles = CameraRotation;
+        }
+        FadeBlip(c);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_inLobby || !InRoom || !EngineObject.IsAlive(controller)) return;
+        if (IsMine) SendFlags(controller);
+        else FollowOwner(controller);
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (_inLobby || !EngineObject.IsAlive(controller)) return;
+        weaponController = HeldWeapon;
+        if (!InRoom) return;
+        if (!IsMine) RelayDamage(controller);
+        else WriteZoneFlags(controller);
+    }
+
+    /// <summary>The weapon component of the weapon in the hands; none when empty-handed.</summary>
+    WeaponController? HeldWeapon =>
+        EngineObject.IsAlive(weaponManager) && EngineObject.IsAlive(weaponManager.currentWeapon) && weaponManager.currentWeapon.GetComponent<WeaponController>() is { } weapon && EngineObject.IsAlive(weapon)
+            ? weapon
+            : null;
+
+    /// <summary>The copy's pose after the animation pass: body aim, bar fill facing the local camera, the weapon marked as a copy's.</summary>
+    void FollowOwner(Controller c)
+    {
+        if (c.TypeOfCamera == CharacterHelper.CameraType.FirstPerson)
+        {
+            if (EngineObject.IsAlive(c.BodyObjects.TopBody)) c.BodyObjects.TopBody.LocalEulerAngles = c.BodyLocalEulerAngles;
+        }
+        else if (EngineObject.IsAlive(c.CameraController) && EngineObject.IsAlive(c.CameraController.BodyLookAt))
+            c.BodyLookAt(c.CameraController.BodyLookAt);
+
+        if (EngineObject.IsAlive(c.PlayerHealthBar)) c.PlayerHealthBar.FillAmount = c.PlayerHealthPercent > 0 ? currentHealth / c.PlayerHealthPercent : 0f;
+        if (EngineObject.IsAlive(c.PlayerHealthBarBackground) && LocalCamera() is { } view)
+            c.PlayerHealthBarBackground.Transform.LookAt(c.PlayerHealthBarBackground.Transform.Position * 2f - view.Position);
+
+        if (HeldWeapon is { } weapon)
+        {
+            weapon.isMultiplayerWeapon = true;
+            if (weapon.SceneObject.Layer == 8) Helper.ChangeLayersRecursively(weapon.Transform, "Default");
+        }
+    }
+
+    /// <summary>The camera the local player looks through: its character's, or the scene's main camera.</summary>
+    Transform? LocalCamera()
+    {
+        if (EngineObject.IsAlive(RoomManager) && EngineObject.IsAlive(RoomManager.controller) && EngineObject.IsAlive(RoomManager.controller.CameraController)
+            && EngineObject.IsAlive(RoomManager.controller.CameraController.Camera))
+            return RoomManager.controller.CameraController.Camera.Transform;
+        return Camera.Main is { } main && EngineObject.IsAlive(main) ? main.Transform : null;
+    }
+
+    static void ShowHealthBar(Controller c, bool show)
+    {
+        if (EngineObject.IsAlive(c.PlayerHealthBar)) c.PlayerHealthBar.SceneObject.SetActive(show);
+        if (EngineObject.IsAlive(c.PlayerHealthBarBackground)) c.PlayerHealthBarBackground.SceneObject.SetActive(show);
+    }
+
+    /// <summary>
+    /// Destroys the character's synchronisation for the rest of its life: the kill and score side fills it. Calls
+    /// to the engine's own destroy go through <see cref="EngineObject"/>.
+    /// </summary>
     public void Destroy() { }
-
-    /// <summary>The loadout indices chosen by the player whose copy this is. Empty until the online code fills it.</summary>
-    public List<int> GetSelectedWeapons() => new();
-
-    /// <summary>Raises the weapon-change event with the current slot, its selected index and <paramref name="hasWeapon"/>. A no-op until the online code fills it.</summary>
-    public virtual void ChangeWeapon(bool hasWeapon) { }
-
-    /// <summary>Tells the other clients that the held weapon entered or left aim. A no-op until the online code fills it.</summary>
-    public virtual void Aim() { }
-
-    /// <summary>
-    /// Shows the victim's own client a damage marker toward the shooter whose network view is <paramref name="viewId"/>;
-    /// raised on the shooter's copy of the victim. A no-op until the online code fills it.
-    /// </summary>
-    public virtual void CreateHitMark(int viewId) { }
-
-    /// <summary>
-    /// Shows the victim's own client a damage marker toward <paramref name="position"/> (where the thrower of an
-    /// explosion stood). A no-op until the online code fills it.
-    /// </summary>
-    public virtual void CreateHitMark(Vector3 position) { }
-
-    /// <summary>Tells the other clients that a melee strike with the weapon began or ended, with its clip indices. A no-op until the online code fills it.</summary>
-    public virtual void MeleeAttack(bool value, int animationIndex, int crouchAnimationIndex) { }
-
-    /// <summary>Tells the other clients that an unarmed punch began or ended, with its clip index. A no-op until the online code fills it.</summary>
-    public virtual void MeleeAttack(bool value, int animationIndex) { }
-
-    /// <summary>Tells the other clients that a hand grenade is thrown, with the whole body or the upper body. A no-op until the online code fills it.</summary>
-    public virtual void ThrowGrenade(bool fullBody) { }
-
-    /// <summary>Tells the other clients that this character took the item whose identity is the inventory's <c>currentPickUpId</c>. A no-op until the online code fills it.</summary>
-    public virtual void PickUp() { }
-
-    /// <summary>Tells the other clients that the held weapon was thrown away, with the inventory's <c>DropIdMultiplayer</c> and <c>DropDirection</c>. A no-op until the online code fills it.</summary>
-    public virtual void DropWeapon(bool getNewWeapon) { }
-
-    /// <summary>Tells the other clients this character's health after a health kit. A no-op until the online code fills it.</summary>
-    public virtual void UseHealthKit() { }
 }
