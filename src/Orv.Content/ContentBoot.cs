@@ -51,5 +51,6 @@ public static class ContentBoot
         Scenes.MinimapTestScene.Register(ctx);
         Scenes.TouchTestScene.Register(ctx);
         Scenes.PickupYardScene.Register(ctx);
+        Scenes.SyncTestScene.Register(ctx);
     }
 }

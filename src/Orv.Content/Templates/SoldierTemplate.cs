@@ -8,7 +8,8 @@ namespace Orv.Content.Templates;
 
 /// <summary>
 /// The player character "Soldier": the humanoid body with its eleven ragdoll hit zones, the controller and the
-/// inventory with its loadout, the direction object, the feet audio source and the camera rig object.
+/// inventory with its loadout, the direction object, the feet audio source, the camera rig object and the health
+/// bar other players see over its head.
 /// </summary>
 public static class SoldierTemplate
 {
@@ -88,6 +89,7 @@ public static class SoldierTemplate
         controller.FeetAudioSource.MaxDistance = 30f;
 
         AddCameraRigObject(root, controller);
+        SoldierHealthBar.Add(root, controller);
         return root;
     }
 

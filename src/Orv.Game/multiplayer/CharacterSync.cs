@@ -186,7 +186,12 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
 
         if (EngineObject.IsAlive(c.PlayerHealthBar)) c.PlayerHealthBar.FillAmount = c.PlayerHealthPercent > 0 ? currentHealth / c.PlayerHealthPercent : 0f;
         if (EngineObject.IsAlive(c.PlayerHealthBarBackground) && LocalCamera() is { } view)
-            c.PlayerHealthBarBackground.Transform.LookAt(c.PlayerHealthBarBackground.Transform.Position * 2f - view.Position);
+        {
+            // Turned so its face (the side a canvas shows) looks at the local camera, and seen through that camera.
+            var background = c.PlayerHealthBarBackground.Transform;
+            background.LookAt(background.Position * 2f - view.Transform.Position);
+            if (c.PlayerHealthBarBackground.SceneObject.GetComponentInParent<Canvas>() is { } canvas) canvas.WorldCamera = view;
+        }
 
         if (HeldWeapon is { } weapon)
         {
@@ -196,12 +201,12 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
     }
 
     /// <summary>The camera the local player looks through: its character's, or the scene's main camera.</summary>
-    Transform? LocalCamera()
+    Camera? LocalCamera()
     {
         if (EngineObject.IsAlive(RoomManager) && EngineObject.IsAlive(RoomManager.controller) && EngineObject.IsAlive(RoomManager.controller.CameraController)
             && EngineObject.IsAlive(RoomManager.controller.CameraController.Camera))
-            return RoomManager.controller.CameraController.Camera.Transform;
-        return Camera.Main is { } main && EngineObject.IsAlive(main) ? main.Transform : null;
+            return RoomManager.controller.CameraController.Camera;
+        return Camera.Main is { } main && EngineObject.IsAlive(main) ? main : null;
     }
 
     static void ShowHealthBar(Controller c, bool show)
