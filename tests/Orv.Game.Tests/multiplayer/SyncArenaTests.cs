@@ -47,3 +47,51 @@ public class SyncArenaTests
         });
     }
 }
+
+/// <summary>What a player who joins a running match sees of the characters already there.</summary>
+public class SyncLateJoinerTests
+{
+    [Fact]
+    public void A_late_joiner_takes_the_weapon_view_crouch_and_health_from_the_kept_events_and_nothing_of_a_destroyed_character()
+    {
+        using var world = new ArenaWorld();
+        var a = world.Seat("A");
+        var gone = world.Seat("Gone");
+        world.AllSeen();
+        var goneView = gone.ViewId;
+        a.Do(() =>
+        {
+            var c = a.Soldier!;
+            var inventory = c.WeaponManager!;
+            inventory.currentSlot = 2;
+            inventory.slots[2].currentWeaponInSlot = 0;
+            inventory.hasWeaponChanged = true;
+            inventory.SwitchNewWeapon(true);
+            CharacterHelper.SwitchCamera(CharacterHelper.CameraType.ThirdPerson, CharacterHelper.CameraType.FirstPerson, c);
+            c.multiplayerCrouch = true;
+            c.PlayerHealth = 60f;
+            c.CharacterSync!.UseHealthKit();
+        });
+        gone.Do(() =>
+        {
+            // The arena would make it a new Soldier at once.
+            gone.Driver.Enabled = false;
+            NetraService.Current.Destroy(gone.Soldier!.SceneObject);
+        });
+        world.Step(30);
+
+        var late = world.Seat("Late");
+        world.Until(() => late.CopyOf(a.ViewId) is not null, "the late joiner's copy of A");
+        world.Step(30);
+        var copy = late.CopyOf(a.ViewId)!;
+        late.Do(() =>
+        {
+            Assert.Equal((2, CharacterHelper.CameraType.FirstPerson, true, 60f),
+                (copy.WeaponManager!.currentSlot, copy.TypeOfCamera, copy.isCrouch, copy.PlayerHealth));
+            Assert.Equal(60f, copy.CharacterSync!.currentHealth);
+        });
+        Assert.Null(late.CopyOf(goneView));
+        Assert.DoesNotContain(late.LogLines, line => line.Contains("ERROR", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(late.Ctx.Log.Lines, line => line.Level == Orv.Engine.LogLevel.Error);
+    }
+}
