@@ -114,3 +114,49 @@ public class SyncHealthTests
         Assert.Equal(100f, CopyHealth(b, a.ViewId));
     }
 }
+
+/// <summary>How another player's character shows: its health bar over the head and its blip on the minimap.</summary>
+public class SyncBlipTests
+{
+    public static TheoryData<string, bool, bool, float> Cases => new()
+    {
+        // situation, bar shown, opponent, blip alpha while it does not attack
+        { "no teams", true, true, 0f },
+        { "NoOne", true, false, 1f },
+        { "team mates", false, false, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bars_show_over_everyone_but_team_mates_and_blips_hide_opponents_between_attacks(string situation, bool bar, bool opponent, float alpha)
+    {
+        using var world = new ArenaWorld();
+        var a = world.Seat("A");
+        var rule = situation switch { "NoOne" => TarnHelper.CanKillOthers.NoOne, "team mates" => TarnHelper.CanKillOthers.OnlyOpponents, _ => TarnHelper.CanKillOthers.Everyone };
+        a.Client.SetRoomProperties(new Dictionary<string, NetraValue> { [Room.KillMethod] = (int)rule });
+        if (situation == "team mates") a.Client.SetPlayerProperties(a.Actor, new Dictionary<string, NetraValue> { [Player.Team] = (int)TarnHelper.Teams.Red });
+        world.Until(() => a.Do(() => a.Client.CurrentRoom!.CustomProperties.ReadInt(Room.KillMethod)) == (int)rule, "the kill rule");
+        var b = world.Seat("B", waitForSoldier: false);
+        if (situation == "team mates") b.Client.SetPlayerProperties(b.Actor, new Dictionary<string, NetraValue> { [Player.Team] = (int)TarnHelper.Teams.Red });
+        world.Until(() => b.CopyOf(a.ViewId) is { } copy && b.Do(() => copy.CharacterSync!.canUseMinimap), "the copy's bar and blip set");
+        world.Step(60);
+        var copy = b.CopyOf(a.ViewId)!;
+        b.Do(() =>
+        {
+            Assert.Equal(bar, copy.PlayerHealthBar!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(opponent, copy.CharacterSync!.opponent);
+            Assert.Equal(alpha, copy.blipRawImage!.Color.A, 2);
+        });
+        if (!opponent) return;
+
+        // Around an attack the opponent's blip fades in, and after it out again (the copy's stream held, so the test sets "Attack").
+        b.Do(() =>
+        {
+            copy.GetComponent<NetworkView>()!.Enabled = false;
+            copy.anim!.SetBool("Attack", true);
+        });
+        world.Until(() => b.Do(() => copy.blipRawImage!.Color.A) >= 1f, "the blip shown during the attack");
+        b.Do(() => copy.anim!.SetBool("Attack", false));
+        world.Until(() => b.Do(() => copy.blipRawImage!.Color.A) <= 0f, "the blip hidden after the attack");
+    }
+}
