@@ -19,7 +19,8 @@ public partial class CharacterSync
 
     void Raise(byte code, NetraRaiseOptions options, params NetraValue[] rest)
     {
-        if (_inLobby || !InRoom) return;
+        // A character made without the room service has no view for the others to find.
+        if (_inLobby || !InRoom || ViewId == 0) return;
         var content = new NetraValue[rest.Length + 1];
         content[0] = ViewId;
         rest.CopyTo(content, 1);

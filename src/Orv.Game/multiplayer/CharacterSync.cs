@@ -54,8 +54,15 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
 
     static bool Connected => Client is { IsConnected: true };
 
-    /// <summary>The owner's side: this client made the character, or there is no connection (a character played offline).</summary>
-    bool IsOwnerSide => IsMine || !Connected;
+    /// <summary>
+    /// Another client's character copied here: it came through the room service (it has a view id) and this
+    /// connected client does not own it. A character made without the service (a single-player level after the
+    /// lobby) is this client's own.
+    /// </summary>
+    bool IsCopy => ViewId != 0 && !IsMine && Connected;
+
+    /// <summary>The owner's side: this client made the character, or it is no copy (a character played offline).</summary>
+    bool IsOwnerSide => !IsCopy;
 
     protected override void OnCreate()
     {
@@ -74,7 +81,7 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
         var bodyLookAt = new SceneObject("BodyLookAt") { HiddenInHierarchy = true };
         if (EngineObject.IsAlive(controller) && EngineObject.IsAlive(controller.CameraController)) controller.CameraController.BodyLookAt = bodyLookAt.Transform;
 
-        if (!IsMine && Connected && EngineObject.IsAlive(controller)) controller.isMultiplayerCharacter = true;
+        if (IsCopy && EngineObject.IsAlive(controller)) controller.isMultiplayerCharacter = true;
     }
 
     protected override void OnEnable()
@@ -156,7 +163,7 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
     {
         if (_inLobby || !InRoom || !EngineObject.IsAlive(controller)) return;
         if (IsMine) SendFlags(controller);
-        else FollowOwner(controller);
+        else if (IsCopy) FollowOwner(controller);
     }
 
     protected override void OnFixedUpdate()
@@ -164,8 +171,8 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
         if (_inLobby || !EngineObject.IsAlive(controller)) return;
         weaponController = HeldWeapon;
         if (!InRoom) return;
-        if (!IsMine) RelayDamage(controller);
-        else WriteZoneFlags(controller);
+        if (IsCopy) RelayDamage(controller);
+        else if (IsMine) WriteZoneFlags(controller);
     }
 
     /// <summary>The weapon component of the weapon in the hands; none when empty-handed.</summary>

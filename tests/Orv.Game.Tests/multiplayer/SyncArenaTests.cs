@@ -1,3 +1,4 @@
+using System.Numerics;
 using Netra;
 using Orv.Content.Scenes;
 using Orv.Engine;
@@ -93,5 +94,37 @@ public class SyncLateJoinerTests
         Assert.Null(late.CopyOf(goneView));
         Assert.DoesNotContain(late.LogLines, line => line.Contains("ERROR", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(late.Ctx.Log.Lines, line => line.Level == Orv.Engine.LogLevel.Error);
+    }
+}
+
+/// <summary>A single-player level entered after the lobby: the characters carry the synchronisation component, which stays quiet.</summary>
+public class SyncOfflineTests
+{
+    [Fact]
+    public void A_level_after_the_lobby_raises_writes_and_logs_nothing_of_the_synchronisation()
+    {
+        using var world = new LobbyWorld();
+        var copy = new LobbyCopy(new NetraServiceOptions { ConnectAddress = "127.0.0.1:" + world.Server!.Port });
+        copy.Until(() => copy.Client.InLobby, "the lobby joined");
+        copy.Do(() => copy.Ctx.Scenes.Load("CharacterTest"));
+        copy.Frames(10);
+        var player = copy.Do(() => EngineObject.FindAll<Controller>().Single(c => c.ActiveCharacter));
+        copy.Do(() =>
+        {
+            Assert.True(EngineObject.IsAlive(player.CharacterSync), "the lobby left the network components on the template");
+            Assert.False(player.isMultiplayerCharacter);
+            // Everything that would raise an event or write a property online.
+            CharacterHelper.SwitchCamera(CharacterHelper.CameraType.ThirdPerson, CharacterHelper.CameraType.FirstPerson, player);
+            player.multiplayerCrouch = true;
+            if (EngineObject.IsAlive(player.WeaponManager!.WeaponController)) player.WeaponManager.WeaponController.MultiplayerFire = true;
+            player.PlayerHealth -= 30;
+            player.CharacterSync!.UseHealthKit();
+            player.CharacterSync.ChangeWeapon(true);
+            player.CharacterSync.CreateHitMark(Vector3.One);
+        });
+        copy.Frames(60);
+        Assert.Equal(0, copy.Client.Statistics.ViewStatesSent + copy.Client.Statistics.KeyFramesSent);
+        Assert.DoesNotContain(copy.Ctx.Log.Lines, line => line.Level == LogLevel.Error || line.Message.Contains(" threw ") || line.Message.Contains("refused"));
+        copy.Dispose();
     }
 }
