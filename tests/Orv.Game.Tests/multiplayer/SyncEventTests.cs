@@ -118,4 +118,30 @@ public class SyncEventTests
         Assert.Single(warnings);
         Assert.Contains($"Player {b.Actor} \"B\"", warnings[0]);
     }
+
+    [Fact]
+    public void A_flamethrower_at_144_frames_a_second_on_the_masters_client_with_three_capture_values_is_never_refused()
+    {
+        using var world = new ArenaWorld(steppedClock: true);
+        var (a, b) = (world.Seat("A"), world.Seat("B"));
+        world.AllSeen();
+        Assert.True(a.Client.IsMasterClient);
+        var weapon = Weapon(a);
+        var fired = FireEvents(b, a).Count;
+        const int frames = 144 * 5;
+        const float dt = 1f / 144f;
+        string[] keys = [MatchKeys.Room.AValue, MatchKeys.Room.BValue, MatchKeys.Room.CValue];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            a.Do(() => weapon.MultiplayerFire = true);
+            // The match flow writes each capture value at most 10 times a second.
+            if (frame % 15 == 0)
+                foreach (var key in keys)
+                    a.Client.SetRoomProperties(new Dictionary<string, NetraValue> { [key] = (frame + 1) / (float)frames });
+            world.Step(dt: dt);
+        }
+        world.Until(() => FireEvents(b, a).Count - fired >= frames, "every flame event");
+        Assert.DoesNotContain(a.LogLines, line => line.Contains("refused", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(world.ServerLog, line => line.Contains("limit", StringComparison.OrdinalIgnoreCase) && line.Contains("#1"));
+    }
 }
