@@ -24,7 +24,7 @@ public sealed class SyncTestDriver : NetworkCallbacks
     public const KeyCode HurtKey = KeyCode.H;
     public const int HurtDamage = 25;
 
-    /// <summary>Where the local Soldier stands, facing the peer's circle.</summary>
+    /// <summary>Where the first player's Soldier stands, facing the peer's circle.</summary>
     public static readonly Vector3 SoldierStart = new(0f, 0.1f, -5f);
     /// <summary>The centre of the peer's circle.</summary>
     public static readonly Vector3 CircleCentre = new(0f, 0.1f, 3f);
@@ -151,9 +151,12 @@ public sealed class SyncTestDriver : NetworkCallbacks
         base.OnDisable();
     }
 
+    /// <summary>Each player's own place beside the first one's, so two copies of the game do not stand in one another.</summary>
+    public static Vector3 StartOf(int actor) => SoldierStart + new Vector3((Math.Max(actor, 1) - 1) % 5 * 2f, 0f, 0f);
+
     private void MakeSoldier()
     {
-        var made = NetraService.Current.Instantiate(SoldierTemplate.Name, SoldierStart, Quaternion.Identity);
+        var made = NetraService.Current.Instantiate(SoldierTemplate.Name, StartOf(Client.LocalPlayer!.ActorNumber), Quaternion.Identity);
         if (made?.GetComponent<Controller>() is not { } soldier) return;
         soldier.ActiveCharacter = true;
         Soldier = soldier;

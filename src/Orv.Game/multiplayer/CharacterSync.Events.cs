@@ -31,7 +31,7 @@ public partial class CharacterSync
                 if (n == 2 && content[1].TryGetFloat(out var health))
                 {
                     if (!fromOwner) NoteRefused(received, "a health it does not own");
-                    else if (!IsMine && float.IsFinite(health)) c.PlayerHealth = currentHealth = health;
+                    else if (!IsMine && float.IsFinite(health)) TakeOwnerHealth(c, health);
                 }
                 else if (n == 3 && content[1].Kind == NetraValueKind.Float && content[2].IsNull && IsMine && !fromOwner)
                     TakeDamageClaim(received, content[1].AsFloat());

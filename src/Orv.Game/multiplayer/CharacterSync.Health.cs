@@ -30,6 +30,17 @@ public partial class CharacterSync
         else if (damage < -HealthRelayThreshold) currentHealth = c.PlayerHealth;
     }
 
+    /// <summary>
+    /// A copy takes the owner's health. Damage dealt to it here since its last claim is kept on top: an answer to an
+    /// earlier claim that arrives between a hit and the next fixed step must not wipe that hit out.
+    /// </summary>
+    void TakeOwnerHealth(Controller c, float health)
+    {
+        var unclaimed = MathF.Max(0f, currentHealth - c.PlayerHealth);
+        currentHealth = health;
+        c.PlayerHealth = health - unclaimed;
+    }
+
     /// <summary>Health kits, health pick-ups and a re-activated character: the owner tells everyone its new health.</summary>
     public void UseHealthKit()
     {

@@ -78,7 +78,8 @@ public sealed class ArenaSeat
 
 /// <summary>
 /// Copies of the game in the synchronisation arena on a room server of the test's own (the game's write rules and
-/// characters), stepped together frame by frame. With a stepped clock the server's rate bounds count simulated time.
+/// characters), stepped together frame by frame. With a stepped clock, once <see cref="CountFrames"/> is called the
+/// server's rate bounds count the simulated time of the frames instead of the wall clock.
 /// </summary>
 public sealed class ArenaWorld : IDisposable
 {
@@ -86,9 +87,20 @@ public sealed class ArenaWorld : IDisposable
 
     private readonly SteppedServerClock? _clock;
 
+    /// <summary>The wall clock until the test counts frames; from then on the frames' time.</summary>
     public sealed class SteppedServerClock : INetraClock
     {
-        public double Now { get; set; } = 100;
+        private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+        private double? _stepped;
+
+        public double Now => _stepped ?? _wall.Elapsed.TotalSeconds;
+
+        public void CountFrames() => _stepped ??= _wall.Elapsed.TotalSeconds;
+
+        public void Advance(double seconds)
+        {
+            if (_stepped is { } now) _stepped = now + seconds;
+        }
     }
 
     public ArenaWorld(bool steppedClock = false)
@@ -101,14 +113,20 @@ public sealed class ArenaWorld : IDisposable
         if (!Server.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The test server did not start.");
     }
 
-    public NetraServer Server { get; }
+    /// <summary>No server of the test's own: the copies use <paramref name="port"/> on loopback as the game does, the first hosting.</summary>
+    public ArenaWorld(int port) => _port = port;
+
+    private readonly int _port;
+
+    public NetraServer? Server { get; }
     public ConcurrentQueue<string> ServerLog { get; } = new();
     public List<ArenaSeat> Seats { get; } = [];
 
     /// <summary>A copy of the game in the arena's room, with its Soldier made and past its first frames.</summary>
     public ArenaSeat Seat(string nickname, bool peer = false, bool waitForSoldier = true)
     {
-        var seat = new ArenaSeat(new NetraServiceOptions { ConnectAddress = "127.0.0.1:" + Server.Port }, nickname, peer);
+        var options = Server is null ? new NetraServiceOptions { Port = _port } : new NetraServiceOptions { ConnectAddress = "127.0.0.1:" + Server.Port };
+        var seat = new ArenaSeat(options, nickname, peer);
         Seats.Add(seat);
         Until(() => seat.Client.InRoom, nickname + " in the arena's room");
         if (waitForSoldier)
@@ -124,7 +142,7 @@ public sealed class ArenaWorld : IDisposable
     {
         for (var frame = 0; frame < frames; frame++)
         {
-            if (_clock is not null) _clock.Now += dt;
+            _clock?.Advance(dt);
             foreach (var seat in Seats) seat.Frame(dt);
             Thread.Sleep(1);
         }
@@ -132,12 +150,15 @@ public sealed class ArenaWorld : IDisposable
 
     public void Until(Func<bool> condition, string what) => Patience.Until(condition, () => Step(), what, seconds: 30);
 
+    /// <summary>From now on the server's clock counts the frames' time.</summary>
+    public void CountFrames() => _clock?.CountFrames();
+
     /// <summary>Waits until every copy has the characters of all the others.</summary>
     public void AllSeen() => Until(() => Seats.All(seat => Seats.Where(other => other != seat).All(other => seat.CopyOf(other.ViewId) is not null)), "every copy sees every character");
 
     public void Dispose()
     {
         foreach (var seat in Seats) seat.Do(seat.Service.Dispose);
-        Server.Dispose();
+        Server?.Dispose();
     }
 }

@@ -126,6 +126,7 @@ public class SyncEventTests
         var (a, b) = (world.Seat("A"), world.Seat("B"));
         world.AllSeen();
         Assert.True(a.Client.IsMasterClient);
+        world.CountFrames();
         var weapon = Weapon(a);
         var fired = FireEvents(b, a).Count;
         const int frames = 144 * 5;

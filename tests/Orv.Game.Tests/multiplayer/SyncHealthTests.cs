@@ -68,6 +68,24 @@ public class SyncHealthTests
         world.Until(() => CopyHealth(b, a.ViewId) <= 0f, "the other copy at the owner's health");
     }
 
+    [Fact]
+    public void An_answer_arriving_between_a_hit_and_its_claim_does_not_wipe_the_hit_out()
+    {
+        using var world = new ArenaWorld();
+        var (a, b) = (world.Seat("A"), world.Seat("B"));
+        world.AllSeen();
+        b.Do(() =>
+        {
+            var copy = b.CopyOf(a.ViewId)!;
+            copy.PlayerHealth -= 10f;
+            // The owner's health of an earlier moment, delivered before this copy's next fixed step.
+            copy.CharacterSync!.OnEvent(new NetraEvent(0, NetraValue.FromArray([a.ViewId, 100f]), a.Actor));
+            Assert.Equal(90f, copy.PlayerHealth);
+        });
+        world.Until(() => Health(a) == 90f, "the hit claimed after all");
+        world.Until(() => CopyHealth(b, a.ViewId) == 90f, "the copy at the owner's health");
+    }
+
     public static TheoryData<string> RefusedCases => ["a team mate under OnlyOpponents", "NoOne", "the match not started", "a dead sender", "a negative damage", "a non-finite damage"];
 
     [Theory]
