@@ -49,6 +49,21 @@ public class SyncArenaTests
     }
 }
 
+/// <summary>The loadout a copy builds from its owner's "wi".</summary>
+public class SyncLoadoutTests
+{
+    [Fact]
+    public void The_owners_weapon_list_is_read_tolerantly_skipping_what_is_no_integer()
+    {
+        using var world = new ArenaWorld();
+        var (a, b) = (world.Seat("A"), world.Seat("B"));
+        world.AllSeen();
+        b.Client.SetPlayerProperties(b.Actor, new Dictionary<string, NetraValue> { [MatchKeys.Player.Weapons] = "1,x, 8 ,,2.5,-3" });
+        world.Until(() => a.Do(() => a.Client.CurrentRoom!.GetPlayer(b.Actor)!.CustomProperties.ReadString(MatchKeys.Player.Weapons)).Contains('x'), "the list on A");
+        Assert.Equal([1, 8, -3], a.Do(() => a.CopyOf(b.ViewId)!.CharacterSync!.GetSelectedWeapons()));
+    }
+}
+
 /// <summary>What a player who joins a running match sees of the characters already there.</summary>
 public class SyncLateJoinerTests
 {
