@@ -17,7 +17,7 @@ namespace Orv.Content.Scenes;
 /// over the three zones against the idle Soldiers and drops a marker where it lands; F1 moves the partner in or out
 /// of A; F2 switches the partner's team.
 /// </summary>
-public sealed class MatchRulesTestDriver : NetworkCallbacks
+public sealed class MatchRulesTestDriver : TestRoomDriver
 {
     public const string RoomName = "MatchRulesTest";
     public const KeyCode SpawnKey = KeyCode.K;
@@ -46,12 +46,12 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
     /// <summary>The zone the last spawn search chose, −1 before the first.</summary>
     public int LastSpawnZone = -1;
 
-    private bool _awaitingRoomList;
     private bool _domination;
 
     public UIManager? Ui => IsAlive(Manager) ? Manager.currentUIManager : null;
     public TarnHelper.MatchStats? Stats => IsAlive(Ui) ? Ui.MultiplayerGameRoom.MatchStats : null;
-    private NetraClient Client => NetraService.Current.Client;
+    protected override string ServiceRoom => RoomName;
+    protected override string RoomWords => "match-rules room";
 
     protected override void OnStart()
     {
@@ -78,37 +78,10 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
             foreach (var marker in new[] { stats.B_ScreenTarget, stats.C_ScreenTarget })
                 if (IsAlive(marker)) marker.SceneObject.SetActive(false);
         }
-        // The lobby would have set the nickname from the profile.
-        if (Client.NickName.Length == 0) Client.NickName = Preferences.GetString("PlayerName") is { Length: > 0 } name ? name : "Player";
-        if (Client.State == NetraClientState.Disconnected) NetraService.Current.ConnectUsingSettings();
-        else if (Client.State == NetraClientState.ConnectedToMaster) Client.JoinLobby();
+        Connect();
     }
 
-    public override void OnConnectedToMaster() => Client.JoinLobby();
-
-    public override void OnJoinedLobby() => _awaitingRoomList = true;
-
-    /// <summary>The first list after joining the lobby is the full one: join the field's room when it is there, else make it.</summary>
-    public override void OnRoomListUpdate(IReadOnlyList<NetraRoomInfo> rooms)
-    {
-        if (!_awaitingRoomList) return;
-        _awaitingRoomList = false;
-        if (rooms.Any(room => room.Name == RoomName && room.PlayerCount > 0)) Client.JoinRoom(RoomName);
-        else CreateRoom();
-    }
-
-    /// <summary>Another copy made the room first: join it.</summary>
-    public override void OnCreateRoomFailed(short code, string message)
-    {
-        if (code == NetraErrorCode.RoomNameTaken) Client.JoinRoom(RoomName);
-        else Log.Warning("The match-rules room could not be made: " + message);
-    }
-
-    public override void OnJoinRoomFailed(short code, string message) => Log.Warning("The match-rules room could not be joined: " + message);
-
-    public override void OnOperationRefused(string operation, short code, string message) => Log.Warning($"{operation} was refused: {message}");
-
-    private void CreateRoom()
+    protected override void CreateRoom()
     {
         var mode = new TarnHelper.GameMode { Teams = true, matchTarget = 3 };
         var none = (int)TarnHelper.Teams.Null;
@@ -184,18 +157,9 @@ public sealed class MatchRulesTestDriver : NetworkCallbacks
     private void KeepPartner()
     {
         Partner?.Service();
-        if (!Client.InRoom)
-        {
-            StopPartner();
-            return;
-        }
-        var own = Client.LocalPlayer!.ActorNumber;
-        var partner = Partner?.Actor ?? 0;
-        var others = Client.PlayerList.Count(player => player.ActorNumber != own && player.ActorNumber != partner &&
-            !(Partner is not null && partner == 0 && player.NickName == MatchRulesTestPartner.Nickname));
-        if (others > 0) StopPartner();
-        else if (Partner is null && Client.PlayerList.Count == 1)
-            Partner = new MatchRulesTestPartner(NetraService.Current.ClientSettings(), Client.CurrentRegion, RoomName);
+        var wanted = HelperWanted(Partner is not null, Partner?.Actor ?? 0, MatchRulesTestPartner.Nickname);
+        if (wanted == false) StopPartner();
+        else if (wanted == true) Partner = new MatchRulesTestPartner(NetraService.Current.ClientSettings(), Client.CurrentRegion, RoomName);
     }
 
     private void StopPartner()

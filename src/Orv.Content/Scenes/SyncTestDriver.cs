@@ -18,7 +18,7 @@ namespace Orv.Content.Scenes;
 /// Alone in the room it brings in a scripted peer (<see cref="SyncTestPeer"/>), which leaves when another player
 /// comes. Key H deals 25 to the nearest other player's character as a hit of the local player would.
 /// </summary>
-public sealed class SyncTestDriver : NetworkCallbacks
+public sealed class SyncTestDriver : TestRoomDriver
 {
     public const string RoomName = "SyncTest";
     public const KeyCode HurtKey = KeyCode.H;
@@ -37,8 +37,8 @@ public sealed class SyncTestDriver : NetworkCallbacks
     public Controller? Soldier;
     public SyncTestPeer? Peer;
 
-    private bool _awaitingRoomList;
-    private NetraClient Client => NetraService.Current.Client;
+    protected override string ServiceRoom => RoomName;
+    protected override string RoomWords => "arena's room";
 
     public UIManager? Ui => IsAlive(Manager) ? Manager.currentUIManager : null;
 
@@ -64,10 +64,8 @@ public sealed class SyncTestDriver : NetworkCallbacks
         foreach (var name in LobbyScene.CharacterNames)
             if (templates.Get(name) is { } template && template.GetComponent<CharacterSync>() is null) CharacterHelper.AddMultiplayerScripts(template);
         SetMatchWeapons();
-        if (Client.NickName.Length == 0) Client.NickName = Preferences.GetString("PlayerName") is { Length: > 0 } name ? name : "Player";
-        if (Client.State == NetraClientState.Disconnected) NetraService.Current.ConnectUsingSettings();
-        else if (Client.State == NetraClientState.ConnectedToMaster) Client.JoinLobby();
-        else if (Client.InRoom) OnJoinedRoom();
+        if (Client.InRoom) OnJoinedRoom();
+        else Connect();
     }
 
     /// <summary>The lobby's default loadout as comma-separated indices into the loadout list, its "wi".</summary>
@@ -84,29 +82,7 @@ public sealed class SyncTestDriver : NetworkCallbacks
         settings.useAllWeapons = true;
     }
 
-    public override void OnConnectedToMaster() => Client.JoinLobby();
-
-    public override void OnJoinedLobby() => _awaitingRoomList = true;
-
-    public override void OnRoomListUpdate(IReadOnlyList<NetraRoomInfo> rooms)
-    {
-        if (!_awaitingRoomList) return;
-        _awaitingRoomList = false;
-        if (rooms.Any(room => room.Name == RoomName && room.PlayerCount > 0)) Client.JoinRoom(RoomName);
-        else CreateRoom();
-    }
-
-    public override void OnCreateRoomFailed(short code, string message)
-    {
-        if (code == NetraErrorCode.RoomNameTaken) Client.JoinRoom(RoomName);
-        else Log.Warning("The arena's room could not be made: " + message);
-    }
-
-    public override void OnJoinRoomFailed(short code, string message) => Log.Warning("The arena's room could not be joined: " + message);
-
-    public override void OnOperationRefused(string operation, short code, string message) => Log.Warning($"{operation} was refused: {message}");
-
-    private void CreateRoom() => Client.CreateRoom(RoomName, new NetraRoomOptions
+    protected override void CreateRoom() => Client.CreateRoom(RoomName, new NetraRoomOptions
     {
         MaxPlayers = 8,
         LobbyProperties = [Room.GameName],
@@ -185,17 +161,9 @@ public sealed class SyncTestDriver : NetworkCallbacks
     private void KeepPeer()
     {
         Peer?.Step(Time.Delta);
-        if (!Client.InRoom || !UsePeer)
-        {
-            StopPeer();
-            return;
-        }
-        var own = Client.LocalPlayer!.ActorNumber;
-        var peer = Peer?.Actor ?? 0;
-        var others = Client.PlayerList.Count(player => player.ActorNumber != own && player.ActorNumber != peer &&
-            !(Peer is not null && peer == 0 && player.NickName == SyncTestPeer.Nickname));
-        if (others > 0) StopPeer();
-        else if (Peer is null && IsAlive(Soldier) && Client.PlayerList.Count == 1)
+        var wanted = UsePeer ? HelperWanted(Peer is not null, Peer?.Actor ?? 0, SyncTestPeer.Nickname) : false;
+        if (wanted == false) StopPeer();
+        else if (wanted == true && IsAlive(Soldier))
         {
             var mover = IsAlive(Soldier.CharacterController) ? Soldier.CharacterController.Center.Y : 0.9f;
             Peer = new SyncTestPeer(NetraService.Current.ClientSettings(), Client.CurrentRegion, RoomName, CircleCentre, DefaultWeapons(), mover);
