@@ -30,14 +30,7 @@ public sealed class ArenaSeat
 {
     public ArenaSeat(NetraServiceOptions options, string nickname, bool peer)
     {
-        Ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
-        Ctx.MakeCurrent();
-        Ctx.Log.Sink = null;
-        ContentBoot.RegisterAll(Ctx);
-        Ctx.Input.Device = Input;
-        Ctx.ScreenSize = new System.Numerics.Vector2(1280, 720);
-        options.DataDirectory ??= Ctx.DataDirectory;
-        Service = NetraService.Install(Ctx, options);
+        (Ctx, Service) = OnlineCopy.Start(options, Input);
         Service.Client.NickName = nickname;
         Do(() =>
         {

@@ -16,14 +16,7 @@ public sealed class LobbyCopy
 {
     public LobbyCopy(NetraServiceOptions options, Action? stored = null)
     {
-        Ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
-        Ctx.MakeCurrent();
-        Ctx.Log.Sink = null;
-        ContentBoot.RegisterAll(Ctx);
-        Ctx.Input.Device = Input;
-        Ctx.ScreenSize = new System.Numerics.Vector2(1280, 720);
-        options.DataDirectory ??= Ctx.DataDirectory;
-        Service = NetraService.Install(Ctx, options);
+        (Ctx, Service) = OnlineCopy.Start(options, Input);
         stored?.Invoke();
         Ctx.Scenes.Load(LobbyScene.Name);
         Frame();

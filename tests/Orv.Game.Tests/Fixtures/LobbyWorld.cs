@@ -18,15 +18,7 @@ public sealed class LobbySeat
 {
     public LobbySeat(NetraServiceOptions options, string nickname, bool sampleRooms = false)
     {
-        Ctx = new EngineContext { DataDirectory = TestDataDirectory.New() };
-        Ctx.MakeCurrent();
-        Ctx.Log.Sink = null;
-        ContentBoot.RegisterAll(Ctx);
-        Ctx.Input.Device = Input;
-        Ctx.ScreenSize = new System.Numerics.Vector2(1280, 720);
-        // The client pins the server's identity in the copy's data directory, as the game does.
-        options.DataDirectory ??= Ctx.DataDirectory;
-        Service = NetraService.Install(Ctx, options);
+        (Ctx, Service) = OnlineCopy.Start(options, Input);
         Service.Client.NickName = nickname;
         OpenRooms(sampleRooms);
     }
