@@ -138,6 +138,8 @@ public sealed class SyncTestDriver : TestRoomDriver
         Soldier = soldier;
         if (IsAlive(Manager))
         {
+            // The match runs: the match controller's flag lets weapons be dropped.
+            Manager.GameStarted = true;
             Manager.Player = made;
             Manager.controller = soldier;
         }

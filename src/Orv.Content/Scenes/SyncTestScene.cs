@@ -5,7 +5,7 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// The synchronisation arena: a walled yard with crates, the match object with the match controller, the pick-up
+/// The synchronisation arena: a walled yard with crates, a health kit and a shotgun to pick up, the match object with the match controller, the pick-up
 /// relay and <see cref="SyncTestDriver"/> (see its keys), and the UI template with its HUD and kill feed. The local
 /// Soldier stands at the south end looking north over the circle that another player's Soldier walks; two copies
 /// of the game started on one machine see each other's characters here.
@@ -13,6 +13,16 @@ namespace Orv.Content.Scenes;
 public static class SyncTestScene
 {
     public const string Name = "SyncTest";
+
+    /// <summary>The arena's world items: template, place and id.</summary>
+    public static readonly (string Template, Vector3 At, string Id)[] Items =
+    [
+        (Templates.Pickups.PickupTemplates.HealthKitSmall, new Vector3(-3f, 0f, -3f), "health-kit"),
+        (Templates.Weapons.ShotgunTemplate.Name, new Vector3(3f, 0.2f, -3f), "shotgun"),
+    ];
+
+    /// <summary>The pick-up id of one of the arena's items.</summary>
+    public static string PickUpId(string id) => Name + "/" + id;
 
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
 
@@ -35,6 +45,15 @@ public static class SyncTestScene
                      (new Vector3(9f, 0.5f, -3f), 1f), (new Vector3(-9f, 0.6f, -6f), 1.2f),
                  })
             LevelBlocks.Solid("Crate", at, new Vector3(size), crate);
+
+        // Two world items every copy of the game knows by the same ids: a pick-up taken on one is gone on all.
+        foreach (var (template, at, id) in Items)
+        {
+            if (EngineContext.Current.Templates.Get(template) is not { } prefab) continue;
+            var item = EngineObject.Instantiate(prefab, at, Rotation.Euler(0f, 90f, 0f));
+            item.Name = template;
+            if (item.GetComponent<PickupItem>() is { } pickup) pickup.pickUpId = PickUpId(id);
+        }
 
         var match = new SceneObject("Match");
         match.AddComponent<RoomManager>();

@@ -42,7 +42,7 @@ public partial class CharacterSync
     }
 
     /// <summary>Health kits, health pick-ups and a re-activated character: the owner tells everyone its new health.</summary>
-    public void UseHealthKit()
+    public virtual void UseHealthKit()
     {
         if (!EngineObject.IsAlive(controller)) return;
         currentHealth = controller.PlayerHealth;

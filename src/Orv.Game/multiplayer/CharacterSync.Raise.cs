@@ -131,9 +131,10 @@ public partial class CharacterSync
     /// <summary>Shows the victim's own client a damage marker toward <paramref name="position"/> (where an explosion went off).</summary>
     public virtual void CreateHitMark(Vector3 position) => Raise(Codes.CreateHitMark, Others, position);
 
-    /// <summary>Relays the inventory's pick-up through the scene's pick-up relay.</summary>
-    public void PickUp()
+    /// <summary>Relays the inventory's pick-up (its <c>currentPickUpId</c>) through the scene's pick-up relay.</summary>
+    public virtual void PickUp()
     {
+        if (_inLobby || !InRoom || ViewId == 0) return;
         if (EngineObject.FindFirst<PickUpManager>() is not { } manager)
         {
             Log.Error("You must add the [PickUp Manger] script to the scene.", SceneObject);

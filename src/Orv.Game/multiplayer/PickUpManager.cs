@@ -60,8 +60,19 @@ public class PickUpManager : NetworkCallbacks
     }
 
     /// <summary>
-    /// The item with <paramref name="id"/> goes to the character of view <paramref name="picker"/>, or is removed
-    /// when that character is not in the scene (its player has left). Filled with the world items' pick-up.
+    /// Every world item with <paramref name="id"/> (one nobody holds) goes to the character of view
+    /// <paramref name="picker"/>, or is removed when that character is not in the scene (its player has left).
     /// </summary>
-    void ReplayPickUp(int picker, string id) { }
+    void ReplayPickUp(int picker, string id)
+    {
+        Controller? character = null;
+        foreach (var view in FindAll<NetworkView>())
+            if (view.ViewId == picker && view.GetComponent<Controller>() is { } found && IsAlive(found)) character = found;
+        foreach (var item in FindAll<PickupItem>())
+        {
+            if (item.pickUpId != id || IsAlive(item.target)) continue;
+            if (IsAlive(character)) item.PickUpObject(character.SceneObject);
+            else Destroy(item.SceneObject);
+        }
+    }
 }

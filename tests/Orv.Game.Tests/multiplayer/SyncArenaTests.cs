@@ -143,3 +143,103 @@ public class SyncOfflineTests
         copy.Dispose();
     }
 }
+
+/// <summary>The pick-up relay: an item taken on one client goes on every other, for players who come later too.</summary>
+public class SyncPickUpTests
+{
+    static readonly string Shotgun = SyncTestScene.PickUpId("shotgun");
+    static readonly string HealthKit = SyncTestScene.PickUpId("health-kit");
+
+    /// <summary>The ids of the items lying in <paramref name="seat"/>'s arena, held by nobody.</summary>
+    static List<string?> WorldItems(ArenaSeat seat) => seat.Do(() =>
+        EngineObject.FindAll<PickupItem>().Where(item => !EngineObject.IsAlive(item.target)).Select(item => item.pickUpId).OrderBy(id => id).ToList());
+
+    /// <summary>Whether <paramref name="c"/> carries the item <paramref name="id"/> among its weapons.</summary>
+    static bool Carries(Controller c, string id) =>
+        c.WeaponManager!.slots.Any(slot => slot.weaponSlotInGame.Any(entry => EngineObject.IsAlive(entry.weapon) && entry.weapon.GetComponent<PickupItem>()?.pickUpId == id));
+
+    /// <summary>The seat's own character takes the item as the inventory's pick-up does, and tells the others.</summary>
+    static void Take(ArenaSeat seat, string id) => seat.Do(() =>
+    {
+        var item = EngineObject.FindAll<PickupItem>().Single(i => i.pickUpId == id);
+        item.PickUpObject(seat.Soldier!.SceneObject);
+        seat.Soldier.WeaponManager!.currentPickUpId = id;
+        seat.Sync.PickUp();
+    });
+
+    [Fact]
+    public void A_taken_item_goes_everywhere_and_a_late_joiner_finds_neither_it_nor_one_whose_picker_left()
+    {
+        using var world = new ArenaWorld();
+        var (a, b, leaver) = (world.Seat("A"), world.Seat("B"), world.Seat("Leaver"));
+        world.AllSeen();
+        Assert.Equal([HealthKit, Shotgun], WorldItems(b));
+
+        Take(a, Shotgun);
+        world.Until(() => !WorldItems(b).Contains(Shotgun), "the shotgun gone on B");
+        Assert.True(b.Do(() => Carries(b.CopyOf(a.ViewId)!, Shotgun)), "B's copy of A carries the shotgun");
+        Take(leaver, HealthKit);
+        world.Until(() => WorldItems(b).Count == 0, "the health kit gone on B");
+        leaver.Do(leaver.Service.Dispose);
+        world.Seats.Remove(leaver);
+        world.Until(() => b.Client.PlayerList.Count == 2, "the picker gone");
+
+        var late = world.Seat("Late");
+        world.Until(() => late.CopyOf(a.ViewId) is not null, "the late joiner's copy of A");
+        world.Step(20);
+        Assert.Empty(WorldItems(late));
+        Assert.True(late.Do(() => Carries(late.CopyOf(a.ViewId)!, Shotgun)), "the late joiner's copy of A carries the shotgun");
+        Assert.DoesNotContain(late.Do(() => EngineObject.FindAll<PickupItem>().Select(i => i.pickUpId).ToList()), id => id == HealthKit);
+    }
+
+    [Fact]
+    public void A_pick_up_naming_another_players_character_or_no_item_is_ignored_and_an_unnamed_item_is_never_relayed()
+    {
+        using var world = new ArenaWorld();
+        var (a, b, c) = (world.Seat("A"), world.Seat("B"), world.Seat("C"));
+        world.AllSeen();
+
+        void RaiseAndWait(ArenaSeat sender, NetraValue[] content)
+        {
+            var before = c.Do(() => c.Events.Events.Count(e => e.Code == 2 && e.Sender == sender.Actor));
+            sender.Raise(2, NetraValue.FromArray(content), new NetraRaiseOptions(NetraCaching.RoomLifetime));
+            world.Until(() => c.Do(() => c.Events.Events.Count(e => e.Code == 2 && e.Sender == sender.Actor)) > before, "the pick-up on C");
+            world.Step(2);
+        }
+
+        RaiseAndWait(b, [a.ViewId, Shotgun]);
+        RaiseAndWait(a, [a.ViewId, ""]);
+        RaiseAndWait(a, [a.ViewId, 5]);
+        Assert.Equal([HealthKit, Shotgun], WorldItems(c));
+
+        var sent = b.Do(() => b.Events.Events.Count(e => e.Code == 2));
+        a.Do(() =>
+        {
+            a.Soldier!.WeaponManager!.currentPickUpId = null;
+            a.Sync.PickUp();
+        });
+        world.Step(30);
+        Assert.Equal(sent, b.Do(() => b.Events.Events.Count(e => e.Code == 2)));
+        Assert.Equal([HealthKit, Shotgun], WorldItems(c));
+    }
+
+    [Fact]
+    public void A_dropped_weapon_lies_on_the_other_clients_under_its_drop_id_and_goes_again_when_taken_back()
+    {
+        using var world = new ArenaWorld();
+        var (a, b) = (world.Seat("A"), world.Seat("B"));
+        world.AllSeen();
+        world.Until(() => a.Do(() => a.Soldier!.WeaponManager!.hasWeaponTaken), "A's weapon in the hands");
+
+        a.Do(() => a.Soldier!.WeaponManager!.DropWeapon(false));
+        var id = a.Do(() => a.Soldier!.WeaponManager!.DropIdMultiplayer);
+        Assert.False(string.IsNullOrEmpty(id));
+        world.Until(() => WorldItems(b).Contains(id), "the dropped weapon lying on B");
+        Assert.Null(b.Do(() => b.CopyOf(a.ViewId)!.WeaponManager!.currentWeapon));
+
+        world.Step(90);
+        Take(a, id!);
+        world.Until(() => !WorldItems(b).Contains(id), "the weapon taken back on B");
+        Assert.True(b.Do(() => Carries(b.CopyOf(a.ViewId)!, id!)));
+    }
+}
