@@ -52,5 +52,6 @@ public static class ContentBoot
         Scenes.TouchTestScene.Register(ctx);
         Scenes.PickupYardScene.Register(ctx);
         Scenes.SyncTestScene.Register(ctx);
+        Scenes.InventoryScreenScene.Register(ctx);
     }
 }

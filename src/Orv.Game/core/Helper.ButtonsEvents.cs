@@ -51,7 +51,8 @@ public static partial class Helper
         OnClick(At(OSB.WeaponUp), manager.WeaponUp);
     }
 
-    static void OnClick(Button? button, Action handler)
+    /// <summary>Makes <paramref name="handler"/> the only click handler of <paramref name="button"/>, when it is set.</summary>
+    internal static void OnClick(Button? button, Action handler)
     {
         if (button is null) return;
         button.OnClick.RemoveAllListeners();

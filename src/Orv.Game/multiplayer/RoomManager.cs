@@ -19,6 +19,8 @@ public partial class RoomManager : Behaviour
     /// <summary>Found flag of the spawn search.</summary>
     public bool foundSpawnPoint;
     public bool GameStarted;
+    /// <summary>The match allows the pause board and the inventory screen; the match controller sets it once the match runs.</summary>
+    public bool canPause;
     /// <summary>The local character, and its controller once it exists.</summary>
     public SceneObject? Player;
     public Controller? controller;

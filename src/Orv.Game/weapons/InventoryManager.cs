@@ -107,7 +107,7 @@ public partial class InventoryManager : Behaviour
         return slots;
     }
 
-    // The on-screen buttons' operations. The pick-up and inventory ones wait for the pick-up and inventory screen code.
+    // The on-screen buttons' operations; the inventory screen's own are in the screen part.
 
     /// <summary>Pointer down on the on-screen attack button: an attack is asked for until the pointer lifts, by the fists or the weapon.</summary>
     public void UIAttack()
@@ -153,6 +153,4 @@ public partial class InventoryManager : Behaviour
 
     /// <summary>The weapon component in the hands, or null when empty-handed.</summary>
     WeaponController? HeldWeapon => hasAnyWeapon && EngineObject.IsAlive(WeaponController) ? WeaponController : null;
-
-    public void UIInventory() { }
 }

@@ -1,0 +1,56 @@
+namespace Taltrake.Orv.Scripts;
+
+public static partial class CharacterHelper
+{
+    /// <summary>Side of the scope camera's square render texture.</summary>
+    public const int ScopeTextureSize = 1024;
+
+    /// <summary>
+    /// Wires the inventory screen of the character's HUD to its inventory, for a character without a network view
+    /// or owned by this client: makes the scope render texture, remembers the normal looks of the kit buttons
+    /// (entries 8 and 9) and of the slot buttons (0 to 7), and gives every set button its one click handler. The
+    /// weapon arrows are swapped on purpose: the up arrow steps to the previous weapon of the slot.
+    /// </summary>
+    public static void SetInventoryUI(Controller controller, InventoryManager inventoryManager)
+    {
+        if (!EngineObject.IsAlive(controller) || !EngineObject.IsAlive(inventoryManager)) return;
+        var view = controller.GetComponent<NetworkView>();
+        if (view is not null && !view.IsMine) return;
+
+        inventoryManager.ScopeScreenTexture = new RenderTexture(ScopeTextureSize, ScopeTextureSize, 24);
+
+        var ui = controller.UIManager;
+        if (!EngineObject.IsAlive(ui)) return;
+        var screen = ui.CharacterUI.Inventory;
+        RememberLook(screen, screen.HealthButton, 8, colour: true, sprite: true);
+        RememberLook(screen, screen.AmmoButton, 9, colour: true, sprite: true);
+
+        var m = inventoryManager;
+        Helper.OnClick(Set(screen.UpWeaponButton), () => m.DownInventoryValue("weapon"));
+        Helper.OnClick(Set(screen.DownWeaponButton), () => m.UpInventoryValue("weapon"));
+        Helper.OnClick(Set(screen.UpHealthButton), () => m.UpInventoryValue("health"));
+        Helper.OnClick(Set(screen.DownHealthButton), () => m.DownInventoryValue("health"));
+        Helper.OnClick(Set(screen.UpAmmoButton), () => m.UpInventoryValue("ammo"));
+        Helper.OnClick(Set(screen.DownAmmoButton), () => m.DownInventoryValue("ammo"));
+        Helper.OnClick(Set(screen.HealthButton), () => m.UseKit("health"));
+        Helper.OnClick(Set(screen.AmmoButton), () => m.UseKit("ammo"));
+
+        for (var i = 0; i < UIHelper.Inventory.SlotCount && i < screen.WeaponsButtons.Length; i++)
+        {
+            if (Set(screen.WeaponsButtons[i]) is not { } button) continue;
+            var slot = i;
+            Helper.OnClick(button, () => m.SelectWeaponInInventory(slot));
+            RememberLook(screen, button, i, colour: button.Transition == Transition.ColorTint, sprite: button.Transition == Transition.SpriteSwap);
+        }
+    }
+
+    static Button? Set(Button? button) => EngineObject.IsAlive(button) ? button : null;
+
+    /// <summary>Stores a button's normal colour and or its current sprite as entry <paramref name="index"/> of the screen's looks.</summary>
+    static void RememberLook(UIHelper.Inventory screen, Button? button, int index, bool colour, bool sprite)
+    {
+        if (!EngineObject.IsAlive(button) || index >= screen.normButtonsColors.Length || index >= screen.normButtonsSprites.Length) return;
+        if (colour) screen.normButtonsColors[index] = button.Colors.NormalColor;
+        if (sprite) screen.normButtonsSprites[index] = button.Image?.Sprite;
+    }
+}
