@@ -6,24 +6,13 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// A test-scene aid of the touch yard, not part of the game: a caption names the character in control, the weapon
-/// in its hands and the on-screen buttons shown now; I marks the inventory screen open or closed and refreshes the
-/// buttons as the screen does when it opens and closes.
+/// in its hands, whether the inventory screen (the Bag button) is open, and the on-screen buttons shown now.
 /// </summary>
 public sealed class TouchTestDriver : Behaviour
 {
-    public const KeyCode InventoryKey = KeyCode.I;
-
     GameManager? _level;
 
     protected override void OnStart() => _level = FindFirst<GameManager>();
-
-    protected override void OnUpdate()
-    {
-        if (!Input.GetKeyDown(InventoryKey) || Controlled() is not { } character || !IsAlive(character.WeaponManager)) return;
-        var inventory = character.WeaponManager;
-        inventory.inventoryIsOpened = !inventory.inventoryIsOpened;
-        UIHelper.ManageUIButtons(character, inventory, character.UIManager, false);
-    }
 
     /// <summary>The labels of the on-screen buttons that are shown, in button order.</summary>
     public static IEnumerable<string> ShownButtons(UIManager? ui)
@@ -46,7 +35,7 @@ public sealed class TouchTestDriver : Behaviour
             : inventory.CurrentEntry is { IsFist: true } ? "fists"
             : IsAlive(inventory.WeaponController) ? Helper.CorrectName(inventory.WeaponController.SceneObject.Name) : "-";
         var shown = IsAlive(character) ? string.Join(" ", ShownButtons(character.UIManager)) : "";
-        ScreenCaption.Bottom($"{who}: {held}{(inventory is { inventoryIsOpened: true } ? " [inventory open]" : "")}   I inventory open/close   shown: {shown}", 14f);
+        ScreenCaption.Bottom($"{who}: {held}{(inventory is { inventoryIsOpened: true } ? " [inventory open]" : "")}   shown: {shown}", 14f);
     }
 
     Controller? Controlled() => SinglePlayerTestDriver.ControlledBy(_level);

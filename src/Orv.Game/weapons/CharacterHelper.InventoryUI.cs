@@ -8,7 +8,7 @@ public static partial class CharacterHelper
     /// <summary>
     /// Wires the inventory screen of the character's HUD to its inventory, for a character without a network view
     /// or owned by this client: makes the scope render texture, remembers the normal looks of the kit buttons
-    /// (entries 8 and 9) and of the slot buttons (0 to 7), and gives every set button its one click handler. The
+    /// (entries 8 and 9) and of the slot buttons (0 to 7) once, and gives every set button its one click handler. The
     /// weapon arrows are swapped on purpose: the up arrow steps to the previous weapon of the slot.
     /// </summary>
     public static void SetInventoryUI(Controller controller, InventoryManager inventoryManager)
@@ -46,11 +46,16 @@ public static partial class CharacterHelper
 
     static Button? Set(Button? button) => EngineObject.IsAlive(button) ? button : null;
 
-    /// <summary>Stores a button's normal colour and or its current sprite as entry <paramref name="index"/> of the screen's looks.</summary>
+    /// <summary>
+    /// Stores a button's normal colour and or its current sprite as entry <paramref name="index"/> of the screen's
+    /// looks, unless that entry already holds one. The HUD is shared by every character of the scene: a character
+    /// wired later would otherwise take a slot that an earlier one lit for its normal look, and the slot would
+    /// never go dark again.
+    /// </summary>
     static void RememberLook(UIHelper.Inventory screen, Button? button, int index, bool colour, bool sprite)
     {
         if (!EngineObject.IsAlive(button) || index >= screen.normButtonsColors.Length || index >= screen.normButtonsSprites.Length) return;
-        if (colour) screen.normButtonsColors[index] = button.Colors.NormalColor;
-        if (sprite) screen.normButtonsSprites[index] = button.Image?.Sprite;
+        if (colour && screen.normButtonsColors[index] == default) screen.normButtonsColors[index] = button.Colors.NormalColor;
+        if (sprite && screen.normButtonsSprites[index] is null) screen.normButtonsSprites[index] = button.Image?.Sprite;
     }
 }

@@ -110,11 +110,14 @@ public class TouchTestTests
         Assert.Equal(ammo, rifle.curAmmo);
         Assert.False(y.Inventory.UIButtonAttack);
 
-        // The inventory screen open (the scene's key stands in for it): only its button stays; closed, all come back.
+        // The Bag button opens the inventory screen: only its button stays; a second tap closes it and all come back.
         var before = y.Shown;
-        y.W.Tap(TouchTestDriver.InventoryKey);
+        y.Tap(OSB.Inventory);
+        Assert.True(y.Inventory.inventoryIsOpened);
+        Assert.True(y.Player.UIManager!.CharacterUI.Inventory.MainObject!.ActiveInHierarchy);
         Assert.Equal(new[] { OSB.Inventory }, y.Shown);
-        y.W.Tap(TouchTestDriver.InventoryKey);
+        y.Tap(OSB.Inventory);
+        Assert.False(y.Inventory.inventoryIsOpened);
         Assert.Equal(before, y.Shown);
 
         // Down through pistol, fists and knife to the grenade: no reload, no drop.
