@@ -25,7 +25,21 @@ public static partial class CharacterHelper
         RememberLook(screen, screen.HealthButton, 8, colour: true, sprite: true);
         RememberLook(screen, screen.AmmoButton, 9, colour: true, sprite: true);
 
-        var m = inventoryManager;
+        WireInventoryButtons(screen, inventoryManager);
+        for (var i = 0; i < UIHelper.Inventory.SlotCount && i < screen.WeaponsButtons.Length; i++)
+        {
+            if (Set(screen.WeaponsButtons[i]) is { } button)
+                RememberLook(screen, button, i, colour: button.Transition == Transition.ColorTint, sprite: button.Transition == Transition.SpriteSwap);
+        }
+    }
+
+    /// <summary>
+    /// Gives every set button of the screen its one click handler on <paramref name="m"/>: the arrows, the kit
+    /// buttons and the slot buttons. The HUD is shared by the characters of a scene, so the inventory that opens the
+    /// screen wires it again: its buttons then act on the character in control, not on the one wired last.
+    /// </summary>
+    public static void WireInventoryButtons(UIHelper.Inventory screen, InventoryManager m)
+    {
         Helper.OnClick(Set(screen.UpWeaponButton), () => m.DownInventoryValue("weapon"));
         Helper.OnClick(Set(screen.DownWeaponButton), () => m.UpInventoryValue("weapon"));
         Helper.OnClick(Set(screen.UpHealthButton), () => m.UpInventoryValue("health"));
@@ -34,13 +48,10 @@ public static partial class CharacterHelper
         Helper.OnClick(Set(screen.DownAmmoButton), () => m.DownInventoryValue("ammo"));
         Helper.OnClick(Set(screen.HealthButton), () => m.UseKit("health"));
         Helper.OnClick(Set(screen.AmmoButton), () => m.UseKit("ammo"));
-
         for (var i = 0; i < UIHelper.Inventory.SlotCount && i < screen.WeaponsButtons.Length; i++)
         {
-            if (Set(screen.WeaponsButtons[i]) is not { } button) continue;
             var slot = i;
-            Helper.OnClick(button, () => m.SelectWeaponInInventory(slot));
-            RememberLook(screen, button, i, colour: button.Transition == Transition.ColorTint, sprite: button.Transition == Transition.SpriteSwap);
+            Helper.OnClick(Set(screen.WeaponsButtons[i]), () => m.SelectWeaponInInventory(slot));
         }
     }
 

@@ -13,7 +13,8 @@ public partial class InventoryManager
     /// <summary>
     /// Opens the screen. Refused while the held weapon aims with an aim picture or reloads, before the take has
     /// finished, while paused, when it is already open, in the adjustment scene, in a match whose controller does
-    /// not allow pausing, and when the HUD has no screen (it could not be closed again).
+    /// not allow pausing, and when the HUD has no screen (it could not be closed again). The screen's buttons are
+    /// wired to this inventory as it opens, since the HUD is shared by the scene's characters.
     /// </summary>
     public void ActivateInventory()
     {
@@ -26,6 +27,7 @@ public partial class InventoryManager
         previousSlot = currentSlot;
         previousWeaponInSlot = ValidSlot(currentSlot) ? slots[currentSlot].currentWeaponInSlot : 0;
         inventoryIsOpened = true;
+        CharacterHelper.WireInventoryButtons(screen, this);
 
         UIHelper.ManageUIButtons(c, this, c.UIManager, EngineObject.IsAlive(c.CharacterSync));
         CheckInventoryButtons();

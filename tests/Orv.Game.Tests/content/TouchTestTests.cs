@@ -116,6 +116,12 @@ public class TouchTestTests
         Assert.True(y.Inventory.inventoryIsOpened);
         Assert.True(y.Player.UIManager!.CharacterUI.Inventory.MainObject!.ActiveInHierarchy);
         Assert.Equal(new[] { OSB.Inventory }, y.Shown);
+        // Its slots answer the Soldier in control, though the Ranger was wired to the shared screen after him.
+        var wheel = y.Player.UIManager!.CharacterUI.Inventory.WeaponsButtons;
+        y.Touch(Yard.Centre(wheel[1]!));
+        Assert.Equal(1, y.Inventory.currentSlot);
+        y.Touch(Yard.Centre(wheel[2]!));
+        Assert.Equal((2, false), (y.Inventory.currentSlot, y.Inventory.hasWeaponChanged));
         y.Tap(OSB.Inventory);
         Assert.False(y.Inventory.inventoryIsOpened);
         Assert.Equal(before, y.Shown);
