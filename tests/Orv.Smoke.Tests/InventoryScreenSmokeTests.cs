@@ -15,7 +15,7 @@ public sealed class InventoryScreenSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_open_screen_shows_the_lit_pistol_slot_and_the_medkit_panel()
+    public void The_open_screen_shows_the_lit_rifle_slot_and_the_medkit_panel()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
         var shot = Path.Combine(_dir, "inventory-screen.png");
@@ -28,8 +28,8 @@ public sealed class InventoryScreenSmokeTests : IDisposable
         Assert.DoesNotContain("Missing component", run.Output);
         var png = PngImage.Read(shot);
 
-        // The pistol's slot at the top of the wheel wears the bright rim; the medkit picture's red cross on the left.
-        var rim = png.Count(590, 140, 690, 240, p => p.R > 200 && p.G > 150 && p.B < 110);
+        // The rifle's slot at the upper right of the wheel wears the bright rim; the medkit picture's red cross on the left.
+        var rim = png.Count(710, 180, 815, 295, p => p.R > 200 && p.G > 150 && p.B < 110);
         Assert.True(rim > 60, $"only {rim} rim samples on the lit slot");
         var dark = png.Count(590, 480, 690, 580, p => p.R > 200 && p.G > 150 && p.B < 110);
         Assert.True(dark < 10, $"{dark} rim samples on the bottom slot, which is not chosen");

@@ -89,13 +89,15 @@ public class InventoryScreenRunTests
     }
 
     [Fact]
-    public void The_scene_opens_the_screen_by_itself_on_the_first_frames_after_the_take()
+    public void The_scene_opens_the_screen_by_itself_with_the_rifle_chosen()
     {
         var w = new CharacterWorld(InventoryScreenScene.Name);
         w.Frames(120);
         var inv = w.Player.WeaponManager!;
         Assert.True(inv.inventoryIsOpened);
         Assert.True(w.Player.UIManager!.CharacterUI.Inventory.MainObject!.ActiveInHierarchy);
-        Assert.Equal("1/2", w.Player.UIManager.CharacterUI.Inventory.HealthKitsCount!.Value);
+        var screen = w.Player.UIManager.CharacterUI.Inventory;
+        Assert.Equal(("1/2", "1/3"), (screen.HealthKitsCount!.Value, screen.AmmoKitsCount!.Value));
+        Assert.Equal((2, PistolTemplate.Name), (inv.currentSlot, Helper.CorrectName(inv.WeaponController!.SceneObject.Name)));
     }
 }
