@@ -53,5 +53,6 @@ public static class ContentBoot
         Scenes.PickupYardScene.Register(ctx);
         Scenes.SyncTestScene.Register(ctx);
         Scenes.InventoryScreenScene.Register(ctx);
+        Scenes.AdjustmentScene.Register(ctx);
     }
 }

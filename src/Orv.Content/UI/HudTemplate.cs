@@ -8,23 +8,40 @@ namespace Orv.Content.UI;
 /// The scene UI registry "UI": a screen canvas with the heads-up display ("Character UI"), the scope picture and
 /// the flash, the inventory wheel, the touch controls, the single-player menus, the lobby and match screens, the
 /// list row templates and the gamepad cursor, in that drawing order. Every screen but the heads-up display is
-/// authored hidden.
+/// authored hidden. The adjustment registry "UI Adjustment" is the same build without the heads-up display, its
+/// overlays and the inventory wheel: nothing updates them in the adjustment scene, and the pause menu stays.
 /// </summary>
 public static class HudTemplate
 {
     public const string Name = "UI";
+    public const string AdjustmentName = "UI Adjustment";
 
-    public static void Register(EngineContext ctx) => ctx.Templates.Register(Name, Build);
-
-    static SceneObject Build()
+    public static void Register(EngineContext ctx)
     {
-        var canvas = UIFactory.NewOverlayCanvas(Name, new Vector2(1280, 720));
+        ctx.Templates.Register(Name, () => Build(Name, headsUp: true));
+        ctx.Templates.Register(AdjustmentName, () => Build(AdjustmentName, headsUp: false));
+    }
+
+    static SceneObject Build(string name, bool headsUp)
+    {
+        var canvas = UIFactory.NewOverlayCanvas(name, new Vector2(1280, 720));
         var root = canvas.SceneObject;
         var manager = root.AddComponent<UIManager>();
-        var hud = manager.CharacterUI;
         var style = new UIStyle();
+        if (headsUp) HeadsUp(root.Transform, manager.CharacterUI, style);
+        OnScreenControls.Build(root.Transform, manager);
+        SinglePlayerMenus.Build(root.Transform, manager.SinglePlayerGame, style);
+        LobbyScreens.Build(root.Transform, manager.MultiplayerGameLobby, style);
+        MatchScreens.Build(root.Transform, manager.MultiplayerGameRoom, style);
+        RowTemplates.Build(root.Transform, manager, style);
+        manager.gamepadCursor = GamepadCursor(root.Transform);
+        return root;
+    }
 
-        var main = UIFactory.NewStretched("Character UI", root.Transform);
+    /// <summary>The heads-up display, the scope picture and the flash, and the inventory wheel.</summary>
+    static void HeadsUp(Transform root, UIHelper.CharacterUI hud, UIStyle style)
+    {
+        var main = UIFactory.NewStretched("Character UI", root);
         hud.MainObject = main.SceneObject;
 
         var blood = UIFactory.NewStretched("Blood Splatter", main.Transform).With<RawImage>();
@@ -51,15 +68,8 @@ public static class HudTemplate
         HudElements.MapMask(Corner("Map Mask", main.Transform, new Vector2(-24, -24), new Vector2(180, 180), right: true, top: true), hud);
         HudElements.Build(main.Transform, hud, style);
 
-        HudElements.Overlays(root.Transform, hud);
-        InventoryScreen.Build(root.Transform, hud.Inventory, style);
-        OnScreenControls.Build(root.Transform, manager);
-        SinglePlayerMenus.Build(root.Transform, manager.SinglePlayerGame, style);
-        LobbyScreens.Build(root.Transform, manager.MultiplayerGameLobby, style);
-        MatchScreens.Build(root.Transform, manager.MultiplayerGameRoom, style);
-        RowTemplates.Build(root.Transform, manager, style);
-        manager.gamepadCursor = GamepadCursor(root.Transform);
-        return root;
+        HudElements.Overlays(root, hud);
+        InventoryScreen.Build(root, hud.Inventory, style);
     }
 
     /// <summary>The gamepad menu cursor, last so that it draws over every menu; the registry shows it.</summary>
