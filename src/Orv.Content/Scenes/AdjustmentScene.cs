@@ -27,7 +27,8 @@ public static class AdjustmentScene
 
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, Build);
 
-    static void Build()
+    /// <summary>Builds the scene into the one being loaded.</summary>
+    public static void Build()
     {
         Lights();
         Stage();
