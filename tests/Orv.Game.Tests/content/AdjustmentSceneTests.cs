@@ -108,7 +108,10 @@ public class AdjustmentSceneTests
         Assert.True(held!.SceneObject.ActiveSelf);
     }
 
-    /// <summary>C goes round the three views, the Soldier back at the origin each time; the top-down view is the real one without the always-aim and lock settings too.</summary>
+    /// <summary>
+    /// C goes round the three views, one change a second, the Soldier back at the origin each time; the top-down view
+    /// is the real one without the always-aim and lock settings too.
+    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -136,6 +139,11 @@ public class AdjustmentSceneTests
             Assert.Equal((view, false), (c.TypeOfCamera, c.tdModeLikeTp));
             Assert.True(AtOrigin(c), $"after the change to {view} the Soldier stands at {c.Transform.Position}, turned {c.Transform.EulerAngles}");
             Assert.Equal((view, 0f), (probe.View, probe.MouseX));
+
+            // A second press within the lock of a second is refused.
+            w.Frames(30);
+            w.Tap(KeyCode.C);
+            Assert.Equal(view, c.TypeOfCamera);
         }
     }
 
@@ -152,18 +160,6 @@ public class AdjustmentSceneTests
             View = Character.TypeOfCamera;
             MouseX = Character.CameraController!.mouseX;
         }
-    }
-
-    [Fact]
-    public void A_second_press_of_C_within_the_second_lock_is_refused()
-    {
-        var w = Load(90);
-        var c = w.Player;
-        w.Tap(KeyCode.C);
-        Assert.Equal(FP, c.TypeOfCamera);
-        w.Frames(50);
-        w.Tap(KeyCode.C);
-        Assert.Equal(FP, c.TypeOfCamera);
     }
 
     [Fact]
