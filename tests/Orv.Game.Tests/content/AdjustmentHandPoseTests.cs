@@ -232,7 +232,7 @@ public class AdjustmentHandPoseTests
         Assert.Equal(1, w.Ctx.Log.Lines.Count(l => l.Message == AdjustmentBench.NoWeaponsWarning));
         Assert.False(w.Player.WeaponManager!.hasAnyWeapon);
         Assert.Equal(CharacterHelper.CameraType.FirstPerson, w.Player.TypeOfCamera);
-        Assert.Empty(EngineObject.FindFirst<AdjustmentLegend>()!.Lines().Where(l => l.Contains("Pistol")));
+        Assert.DoesNotContain(EngineObject.FindFirst<AdjustmentLegend>()!.Lines(), l => l.Contains("Pistol"));
         Assert.False(w.Threw);
     }
 }
