@@ -168,6 +168,10 @@ public static partial class CharacterHelper
         if (HeldWeaponOf(controller) is { } weapon && !controller.AdjustmentScene)
         {
             WeaponsHelper.SetHandsSettingsSlot(ref weapon.settingsSlotIndex, controller.characterTag, controller.TypeOfCamera, weapon);
+            // The hand targets stay where they were parked, so they go to the pose the new view holds them in even
+            // when the view keeps the settings slot (top-down holds the aim pose, third person the normal one).
+            WeaponsHelper.SetWeaponPositions(weapon, true, controller.DirectionObject);
+            weapon.lastSettingsSlotIndex = weapon.settingsSlotIndex;
             weapon.StartRoutine(nameof(WeaponController.WalkWithWeaponTimeout));
         }
         if (EngineObject.IsAlive(controller.anim))

@@ -34,7 +34,11 @@ public partial class InventoryManager
 
         if (layer != c.currentAnimatorLayer) return;
         if (!EngineObject.IsAlive(w.IkObjects.RightObject) || !EngineObject.IsAlive(w.IkObjects.LeftObject) || !w.CanUseIK || !hasWeaponTaken) return;
-        Helper.HandsIK(c, w, this, w.IkObjects.LeftObject, w.IkObjects.RightObject, c.BodyObjects.LeftHand, c.BodyObjects.RightHand, SmoothIKSwitch, true);
+        // The parked targets stay under the upper-body bone, where their poses are measured. The hand bones hold
+        // this frame's animated pose here, before the solve, so a target parented to one would follow the animated
+        // arm swing plus a fixed offset and the weapon would drift against the chest.
+        var top = c.BodyObjects.TopBody;
+        Helper.HandsIK(c, w, this, w.IkObjects.LeftObject, w.IkObjects.RightObject, top, top, SmoothIKSwitch, true);
         HeadLook(c, w, anim);
     }
 

@@ -259,6 +259,36 @@ public class HandPoseStateTests
         Assert.Equal(before - before * 5f * Step, inventory.SmoothHeadIKSwitch, 4);
     }
 
+    [Theory]
+    [InlineData(CharacterHelper.CameraType.ThirdPerson)]
+    [InlineData(CharacterHelper.CameraType.FirstPerson)]
+    public void Once_the_moves_finish_the_hand_targets_stay_fixed_to_the_upper_body_while_walking(CharacterHelper.CameraType view)
+    {
+        var w = WeaponWorld.Holding(beforeWake: c => c.TypeOfCamera = view);
+        var gun = w.Weapon;
+        var p = gun.CurrentWeaponInfo[0];
+        var probe = w.Player.SceneObject.AddComponent<ParkProbe>();
+        probe.Character = w.Player;
+        w.UntilHandsSettled();
+        HandTransitions.UntilTaken(w.Player, w.Frames);
+        Assert.True(HandTransitions.Finished(gun) && w.Anim.GetBool("HasWeaponTaken"), "the weapon was not taken with its moves finished");
+
+        w.Input.Press(KeyCode.W);
+        probe.Samples.Clear();
+        w.Frames(InventoryWorld.FramesOf(2f));
+        w.Input.Release(KeyCode.W);
+        Assert.True(w.Player.Transform.Position.Z > 1f || w.Player.Transform.Position.Z < -1f || MathF.Abs(w.Player.Transform.Position.X) > 1f,
+            $"the Soldier did not walk (at {w.Player.Transform.Position})");
+        Assert.True(HandTransitions.Finished(gun), "a hand move started while walking");
+
+        // The animated hand swings with the walk (so a target riding on it would too); the targets do not.
+        var swing = probe.Samples.Max(s => Vector3.Distance(s.AnimatedHand, probe.Samples[0].AnimatedHand));
+        var right = probe.Samples.Max(s => Vector3.Distance(s.Right, p.RightHandPosition));
+        var left = probe.Samples.Max(s => Vector3.Distance(s.Left, p.LeftHandPosition));
+        Assert.True(right < 1e-3f && left < 1e-3f,
+            $"the targets left their poses by {right:0.000} (right) and {left:0.000} (left) while the animated hand swung {swing:0.000}");
+    }
+
     /// <summary>Reads, in the IK pass of the layer the character uses, the point 3 units ahead of the held weapon along the direction object.</summary>
     public sealed class LookProbe : Behaviour
     {
@@ -271,6 +301,29 @@ public class HandPoseStateTests
             var gun = Character.WeaponManager?.WeaponController;
             if (EngineObject.IsAlive(gun) && EngineObject.IsAlive(Character.DirectionObject))
                 Ahead = gun.Transform.Position + 3f * Character.DirectionObject.Forward;
+        }
+    }
+
+    /// <summary>
+    /// Reads, in the IK pass of the layer the character uses (after the inventory's step), the hand targets and the
+    /// animated right hand relative to the upper-body bone.
+    /// </summary>
+    public sealed class ParkProbe : Behaviour
+    {
+        public Controller? Character;
+        public readonly List<(Vector3 Right, Vector3 Left, Vector3 AnimatedHand)> Samples = new();
+
+        protected override void OnIK(int layer)
+        {
+            if (!EngineObject.IsAlive(Character) || layer != Character.currentAnimatorLayer) return;
+            var top = Character.BodyObjects.TopBody;
+            var hand = Character.BodyObjects.RightHand;
+            var gun = Character.WeaponManager?.WeaponController;
+            if (!EngineObject.IsAlive(top) || !EngineObject.IsAlive(hand) || !EngineObject.IsAlive(gun)) return;
+            var o = gun.IkObjects;
+            if (!EngineObject.IsAlive(o.RightObject) || !EngineObject.IsAlive(o.LeftObject)) return;
+            Vector3 Local(Vector3 world) => Vector3.Transform(world - top.Position, Quaternion.Inverse(top.Rotation));
+            Samples.Add((Local(o.RightObject.Position), Local(o.LeftObject.Position), Local(hand.Position)));
         }
     }
 }

@@ -114,8 +114,7 @@ public class HandPosesRunTests
     {
         var frames = HandTransitions.Settle(() => gun, w.Frames, Limit + 1);
         Assert.True(frames <= Limit, $"after the {change} a hand transition was still pending after 2 s (aim {gun.setHandsPositionsAim}, wall {gun.setHandsPositionsObjectDetection}, crouch {gun.setHandsPositionsCrouch})");
-        // With nothing pending the target rides on the hand bone: only a finished move is checked against its pose.
-        if (frames == 0) return;
+        // With nothing pending the target stays parked at the pose it last reached, so it is checked all the same.
         var pose = gun.CurrentWeaponInfo[gun.settingsSlotIndex];
         var (position, euler) = Expected(c, gun, pose);
         var probe = c.GetComponent<TargetProbe>() ?? throw new InvalidOperationException("no probe");
