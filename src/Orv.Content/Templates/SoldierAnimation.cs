@@ -8,8 +8,8 @@ namespace Orv.Content.Templates;
 /// The Soldier's animation controller: every parameter the character and weapon code reads and writes, the base
 /// layer with its IK pass (standing, walking, running, crouching, jumping, falling and landing, with start and turn
 /// states, and the full-body weapon states), the first-person arms (layer 1), the upper body with a weapon (layer 2),
-/// a spare layer that stays off (layer 3) and the steady head of the first-person view (layer 4). The weapon states
-/// play placeholder clips that the held weapon's own clips replace.
+/// the upper body holding the weapon by its clips alone (layer 3) and the steady head of the first-person view
+/// (layer 4). The weapon states play placeholder clips that the held weapon's own clips replace.
 /// </summary>
 public static class SoldierAnimation
 {
@@ -43,7 +43,9 @@ public static class SoldierAnimation
         // The arm layers run an IK pass too, for the hands on the held weapon.
         SoldierArmsLayer.Build(c.AddLayer(HumanoidController.ArmsLayer, 0f, mask: BoneMask.UpperBody(), ikPass: true), placeholders, walks: true);
         SoldierArmsLayer.Build(c.AddLayer(HumanoidController.UpperBodyLayer, 0f, mask: BoneMask.UpperBody(), ikPass: true), placeholders, walks: false);
-        c.AddLayer("Spare", 0f).AddState("Empty");
+        // The upper body without IK: the same weapon states, shown where a stance holds the weapon by its clips
+        // alone (the knife at rest), as the inventory hands the upper body over from layer 2.
+        SoldierArmsLayer.Build(c.AddLayer(HumanoidController.UpperBodyNoIKLayer, 0f, mask: BoneMask.UpperBody()), placeholders, walks: false);
         AddFirstPersonHead(c);
         return c;
     }

@@ -11,8 +11,8 @@ public partial class InventoryManager
     /// <summary>The bools every switch sets false; the controller's other parameters stay.</summary>
     public static readonly string[] ResetBools = { "Aim", "TakeWeapon", "Attack", "Reload", "Pause", "HasWeaponTaken", "CanWalkWithWeapon", "NoWeapons" };
 
-    /// <summary>The layer of the arms in first person and the pose layer of the upper body.</summary>
-    public const int ArmsLayer = 1, PoseLayer = 2;
+    /// <summary>The layer of the arms in first person, the pose layer of the upper body and the upper body without IK.</summary>
+    public const int ArmsLayer = 1, PoseLayer = 2, NoIKPoseLayer = 3;
 
     /// <summary>The pose layer's weight snaps to its target once this near.</summary>
     public const float LayerSnap = 0.1f;
@@ -183,13 +183,17 @@ public partial class InventoryManager
         }
     }
 
-    /// <summary>Plays a state from its start on the arms' layer and the pose layer.</summary>
+    /// <summary>
+    /// Plays a state from its start on the arms' layer, the pose layer and, when the character has one with the
+    /// state, the upper-body layer without IK, so that each of them plays the weapon's clips from then on.
+    /// </summary>
     void PlayArms(string state)
     {
         var anim = Anim;
         if (anim is null) return;
         anim.Play(state, ArmsLayer, 0f);
         anim.Play(state, PoseLayer, 0f);
+        if (anim.LayerCount > NoIKPoseLayer && anim.HasState(NoIKPoseLayer, state)) anim.Play(state, NoIKPoseLayer, 0f);
     }
 
     void SetAnimBool(string name, bool value)

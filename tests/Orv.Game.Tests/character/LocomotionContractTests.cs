@@ -34,12 +34,13 @@ public class LocomotionContractTests
         Assert.Equal(5, c.Layers.Count);
         Assert.True(c.Layers[0].IKPass);
         foreach (var s in s_baseStates) Assert.NotNull(c.Layers[0].FindState(s));
-        foreach (var layer in new[] { c.Layers[1], c.Layers[2] })
+        foreach (var layer in new[] { c.Layers[1], c.Layers[2], c.Layers[3] })
         {
             Assert.NotNull(layer.FindState("Idle"));
             Assert.NotNull(layer.FindState("Attack"));
         }
         Assert.Equal(0f, c.Layers[3].DefaultWeight);
+        Assert.False(c.Layers[3].IKPass);
         Assert.Equal(SoldierAnimation.FirstPersonHeadLayer, c.Layers[4].Name);
     }
 

@@ -83,6 +83,33 @@ public class HandPoseStateTests
     }
 
     [Theory]
+    [InlineData("right")]
+    [InlineData("left")]
+    public void A_hand_with_an_all_zero_pose_is_put_at_its_hand_bone_looking_along_the_direction_object(string side)
+    {
+        var w = WeaponWorld.Holding();
+        var c = w.Player;
+        var (top, dir) = (c.BodyObjects.TopBody!, c.DirectionObject!);
+        // Turned off the character's own heading, so that a rotation taken from anything else shows.
+        dir.Rotation = Rotation.Euler(new Vector3(20f, 60f, 0f));
+        var (target, hand) = side == "right" ? (w.Weapon.IkObjects.RightObject!, c.BodyObjects.RightHand!) : (w.Weapon.IkObjects.LeftObject!, c.BodyObjects.LeftHand!);
+        target.SetParent(w.Weapon.Transform);
+        target.LocalPosition = new Vector3(1f, 1f, 1f);
+
+        IKHelper.PlaceIKObject(target, Vector3.Zero, Vector3.Zero, top, hand, dir, side);
+
+        Assert.Same(top, target.Parent);
+        Assert.True(Vector3.Distance(hand.Position, target.Position) < 1e-4f, "the target is away from its hand");
+        Assert.True(Vector3.Distance(dir.Forward, target.Forward) < 1e-4f, $"the target looks along {target.Forward}, not {dir.Forward}");
+        var up = side == "right" ? dir.Right : -dir.Right;
+        Assert.True(Vector3.Distance(up, target.Up) < 1e-4f, $"the target's up is {target.Up}, not {up}");
+
+        // One vector set is enough for the stored pose to hold.
+        IKHelper.PlaceIKObject(target, Vector3.Zero, new Vector3(0f, 0f, 30f), top, hand, dir, side);
+        Assert.True(target.LocalPosition.Length() < 1e-5f && Rotation.Angle(Rotation.Euler(new Vector3(0f, 0f, 30f)), target.LocalRotation) < 0.01f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Ending_an_aim_while_placing_leaves_the_camera_aim_only_while_the_rig_aims(bool rigAims)
@@ -175,6 +202,35 @@ public class HandPoseStateTests
         // Either the crouch move never had to run, or it started only once the aim move had finished.
         Assert.True(crouchStarted is null || crouchStarted >= aimDone, $"the crouch move started on frame {crouchStarted}, the aim finished on {aimDone}");
         Assert.False(gun.ActiveCrouchHands);
+    }
+
+    [Theory]
+    [InlineData("aim")]
+    [InlineData("wall")]
+    public void The_work_that_ends_an_aim_or_wall_move_runs_once(string move)
+    {
+        var w = WeaponWorld.Holding();
+        var gun = w.Weapon;
+        if (move == "aim") gun.Aim(false, false, false);
+        else
+        {
+            // Back from the wall pose, as when the weapon leaves a wall.
+            var p = gun.CurrentWeaponInfo[0];
+            gun.IkObjects.RightObject!.LocalPosition = p.RightHandWallPosition;
+            (gun.setHandsPositionsObjectDetection, gun.applyChanges) = (false, false);
+        }
+        bool Done() => move == "aim" ? gun.setHandsPositionsAim : gun.setHandsPositionsObjectDetection;
+        Assert.False(Done());
+        gun.canUseSmoothWeaponRotation = true;
+        w.Until(Done, 180);
+        Assert.True(Done(), "the move did not finish");
+        Assert.False(gun.canUseSmoothWeaponRotation, "the move's end did not run");
+
+        gun.canUseSmoothWeaponRotation = true;
+        w.Anim.SetBool("CanWalkWithWeapon", false);
+        w.Frames(20);
+        Assert.True(gun.canUseSmoothWeaponRotation, "the move's end ran again");
+        Assert.False(w.Anim.GetBool("CanWalkWithWeapon"), "the move's end ran again");
     }
 
     [Fact]
