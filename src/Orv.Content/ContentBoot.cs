@@ -48,6 +48,7 @@ public static class ContentBoot
         Scenes.DemolitionScene.Register(ctx);
         Scenes.EnemyTestScene.Register(ctx);
         Scenes.EnemyMovementTestScene.Register(ctx);
+        Scenes.EnemyAttackTestScene.Register(ctx);
         Scenes.MinimapTestScene.Register(ctx);
         Scenes.TouchTestScene.Register(ctx);
         Scenes.PickupYardScene.Register(ctx);

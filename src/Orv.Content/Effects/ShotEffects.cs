@@ -12,13 +12,15 @@ namespace Orv.Content.Effects;
 public static class ShotEffects
 {
     public const string SmallFlash = "Muzzle Flash Small", MediumFlash = "Muzzle Flash Medium", LargeFlash = "Muzzle Flash Large";
-    public const string FlameBurst = "Flame Burst";
+    public const string FlameBurst = "Flame Burst", EnemyFlame = "Enemy Flame";
     public const string BrassShell = "Brass Shell", ShotgunShell = "Shotgun Shell";
     public const string ConcreteDust = "Concrete Dust", MetalSparks = "Metal Sparks", WoodSplinters = "Wood Splinters";
     public const string ConcreteHole = "Concrete Hole", MetalHole = "Metal Hole", WoodHole = "Wood Hole";
     public const string BloodDecal = "Blood Decal";
 
     public const float ImpactLife = 1f, MarkLife = 30f;
+    /// <summary>Seconds one fire ball of a flame lives.</summary>
+    public const float FlameLife = 0.5f;
 
     public static void Register(EngineContext ctx)
     {
@@ -26,6 +28,7 @@ public static class ShotEffects
         ctx.Templates.Register(MediumFlash, () => Flash(MediumFlash, 0.3f));
         ctx.Templates.Register(LargeFlash, () => Flash(LargeFlash, 0.5f));
         ctx.Templates.Register(FlameBurst, Flame);
+        ctx.Templates.Register(EnemyFlame, SelfRemovingFlame);
         ctx.Templates.Register(BrassShell, () => Shell(BrassShell, new Color(0.85f, 0.68f, 0.25f), 0.012f, 0.03f));
         ctx.Templates.Register(ShotgunShell, () => Shell(ShotgunShell, new Color(0.75f, 0.1f, 0.08f), 0.022f, 0.06f));
         ctx.Templates.Register(ConcreteDust, () => Impact(ConcreteDust, new Color(0.7f, 0.68f, 0.64f, 0.9f), new Color(0.6f, 0.58f, 0.55f, 0f), 0.09f, 2.5f, 14, additive: false));
@@ -88,6 +91,15 @@ public static class ShotEffects
         p.EndColor = new Color(0.9f, 0.15f, 0f, 0f);
         p.ShapeAngle = 6f;
         p.SharedMaterial = Additive(FlameBurst);
+        return root;
+    }
+
+    /// <summary>The fire ball an enemy's flame throws every frame of a burst; each removes itself once it has faded.</summary>
+    static SceneObject SelfRemovingFlame()
+    {
+        var root = Flame();
+        root.Name = EnemyFlame;
+        root.AddComponent<DestroyObject>().DestroyTime = FlameLife;
         return root;
     }
 

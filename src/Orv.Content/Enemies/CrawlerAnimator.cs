@@ -1,4 +1,5 @@
 using Orv.Engine;
+using Taltrake.Orv.Scripts;
 
 namespace Orv.Content.Enemies;
 
@@ -83,6 +84,7 @@ public static class CrawlerAnimator
         clip.KeyEuler(head, 0.7f, 0f, 0f, 0f);
         clip.AddEvent(0.15f, "MeleeColliders", stringParameter: "on");
         clip.AddEvent(0.4f, "MeleeColliders", stringParameter: "off");
+        clip.AddEvent(0.12f, nameof(EnemyController.PlayAttackSound));
         return clip;
     }
 }

@@ -42,6 +42,7 @@ public static class CrawlerTemplate
         a.AttackType = AIHelper.AttackTypes.Melee;
         (a.Damage, a.RateOfAttack) = (10, 0.8f);
         a.MeleeAttackAnimations = new List<AnimationClip?> { clips.Bite };
+        a.AttackAudio = AttackSounds.FistWhoosh();
         var bite = new SceneObject("Bite Trigger", head) { Tag = "Melee Collider" };
         var box = bite.AddComponent<BoxCollider>();
         (box.IsTrigger, box.Center, box.Size, box.Enabled) = (true, new Vector3(0f, -0.05f, 0.2f), new Vector3(0.3f, 0.2f, 0.3f), false);

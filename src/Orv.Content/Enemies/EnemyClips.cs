@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orv.Content.Characters;
 using Orv.Engine;
+using Taltrake.Orv.Scripts;
 
 namespace Orv.Content.Enemies;
 
@@ -150,6 +151,7 @@ public sealed class EnemyClips
         Fists().KeyInto(clip, 0.8f);
         clip.AddEvent(0.15f, "MeleeColliders", stringParameter: "on");
         clip.AddEvent(0.5f, "MeleeColliders", stringParameter: "off");
+        clip.AddEvent(0.2f, nameof(EnemyController.PlayAttackSound));
         return clip;
     }
 
@@ -164,6 +166,7 @@ public sealed class EnemyClips
         kick.Rotate(HumanBone.Spine, -10f);
         kick.KeyInto(clip, 0.4f);
         Fists().KeyInto(clip, 1f);
+        clip.AddEvent(0.25f, nameof(EnemyController.PlayAttackSound));
         return clip;
     }
 

@@ -35,6 +35,16 @@ public static class EnemyTemplates
         nose.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
         nose.Transform.LocalScale = new Vector3(0.08f);
         nose.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Enemy Rocket Nose", new Color(0.15f, 0.15f, 0.15f));
+        // The smoke trail it draws behind it in flight.
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Time = 0.6f;
+        trail.MinVertexDistance = 0.1f;
+        trail.WidthMultiplier = 0.25f;
+        trail.WidthCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
+        trail.StartColor = new Color(1f, 0.75f, 0.35f, 1f);
+        trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        trail.SharedMaterial = new Material("Enemy Rocket Trail", Color.White) { Lit = false };
+        trail.CastShadows = false;
         return root;
     }
 }

@@ -88,7 +88,7 @@ public static class HumanoidEnemyKinds
         var a = e.Attack;
         a.AttackType = AIHelper.AttackTypes.Fire;
         (a.Damage, a.InventoryAmmo, a.CurrentAmmo, a.UseReload) = (15, 6, 6, true);
-        a.Fire = ShotEffects.Get(ShotEffects.FlameBurst)?.SceneObject;
+        a.Fire = ShotEffects.Get(ShotEffects.EnemyFlame)?.SceneObject;
         a.AttackAudio = AttackSounds.FlameLoop();
         e.Enemy.attackDistancePercent = 20;
         return e.Root;
@@ -103,6 +103,7 @@ public static class HumanoidEnemyKinds
         a.AttackType = AIHelper.AttackTypes.Melee;
         (a.Damage, a.RateOfAttack) = (20, 1.2f);
         a.MeleeAttackAnimations = new List<AnimationClip?> { clips.Punch, clips.Kick };
+        a.AttackAudio = AttackSounds.FistWhoosh();
         foreach (var bone in new[] { HumanBone.RightHand, HumanBone.LeftHand })
             e.DamageTrigger(e.Bones[(int)bone], "Melee Collider", new Vector3(0f, -0.05f, 0f), new Vector3(0.12f, 0.14f, 0.12f));
         e.DamageTrigger(e.Bones[(int)HumanBone.RightFoot], "Melee Collider", new Vector3(0f, -0.03f, 0.05f), new Vector3(0.14f, 0.12f, 0.26f));

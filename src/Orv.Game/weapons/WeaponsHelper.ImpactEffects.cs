@@ -69,7 +69,7 @@ public static partial class WeaponsHelper
     /// unevenly (a wall or floor block scaled to its size), which would stretch the mark; such blocks stand still, so
     /// the mark stays in the world there.
     /// </summary>
-    static Transform? MarkParent(Transform? parent)
+    internal static Transform? MarkParent(Transform? parent)
     {
         if (!EngineObject.IsAlive(parent)) return null;
         var s = parent.LossyScale;
