@@ -11,7 +11,13 @@ namespace Orv.Game.Tests.Content;
 /// <summary>Runs of "EnemyMovementTest": the rifleman's loop and hold, the warning search, the cover, and the strafers.</summary>
 public sealed class EnemyMovementTestSceneTests
 {
-    static CharacterWorld Scene() => new(S.Name, seed: 27);
+    /// <summary>The scene, with a Soldier too tough to fall to the enemies' fire while their movement is watched.</summary>
+    static CharacterWorld Scene()
+    {
+        var w = new CharacterWorld(S.Name, seed: 27);
+        w.Player.PlayerHealth = 1_000_000f;
+        return w;
+    }
 
     static EnemyController Named(string name) => EngineObject.FindAll<EnemyController>().Single(e => e.SceneObject.Name == name);
 
