@@ -11,7 +11,8 @@ namespace Orv.Bench;
 /// <summary>
 /// One simulation frame (scripts, physics, animation, AI) of the warehouse yard at 1/60 s without a window, each
 /// context with its own preference store: with a benchmark table of 20 enemies of the six kinds standing round the
-/// Soldier (half facing it and seeing it, half with their backs to it), and with no enemies at all.
+/// Soldier (half facing it and seeing it, half with their backs to it) that attack him once they have found him
+/// (bullets with tracers and muzzle flashes, rockets, a flame and melee triggers), and with no enemies at all.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class EnemyLevelBenchmarks
@@ -55,6 +56,8 @@ public class EnemyLevelBenchmarks
     {
         var ctx = Game1WithoutTable(name, 20);
         var player = EngineObject.FindAll<Controller>().First(c => c.ActiveCharacter);
+        // The enemies fire, burn and strike at him: he must outlast every measured frame.
+        player.PlayerHealth = float.MaxValue / 4f;
         var centre = player.Transform.Position with { Y = 0f };
         for (var i = 0; i < enemies; i++)
         {

@@ -104,4 +104,29 @@ public sealed class EnemySceneTests
         w.Frames(5);
         Assert.Equal(LevelFlow.WinScene, Scenes.ActiveName);
     }
+
+    [Fact]
+    public void In_the_warehouse_yard_an_enemy_that_finds_the_Soldier_wounds_him_and_his_death_loses_the_level()
+    {
+        var w = new CharacterWorld(scene: null, seed: 28);
+        Preferences.SetString(LevelFlow.SceneName, LevelFlow.Game1);
+        w.Ctx.Scenes.Load(LevelFlow.Game1);
+        w.Frames(2);
+        EnemyController? enemy = null;
+        Assert.NotNull(w.SecondsUntil(() => (enemy = EngineObject.FindAll<EnemyController>().FirstOrDefault(e => e.Enabled && e.indexInGameManager >= 0)) is not null, 20f));
+        var player = w.Player;
+        var wounded = false;
+        // The Soldier stands 6 m in front of the enemy, wherever it walks, until he falls.
+        w.SecondsUntil(() => Scenes.ActiveName != LevelFlow.Game1 || player.PlayerHealth <= 0, 60f, () =>
+        {
+            if (Scenes.ActiveName != LevelFlow.Game1 || player.PlayerHealth <= 0 || !EngineObject.IsAlive(enemy)) return;
+            wounded |= player.PlayerHealth < player.healthPercent;
+            var e = enemy!.Transform;
+            player.Transform.SetPositionAndRotation(e.Position + e.Forward * 6f + new Vector3(0f, 0.5f, 0f), Rotation.LookRotation(-e.Forward));
+            Physics.SyncTransforms();
+        });
+        Assert.True(wounded || player.PlayerHealth <= 0);
+        Assert.Equal("Enemy", player.KillerName);
+        Assert.NotNull(w.SecondsUntil(() => Scenes.ActiveName == LevelFlow.LoseScene, 5f));
+    }
 }
