@@ -8,11 +8,12 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// "EnemyAttackTest": a firing range of five lanes fanned out from a hub, 20 degrees apart and divided by 3 m walls,
-/// with the Soldier in the open hub and one enemy at the far end of each lane facing him, west to east: a gunslinger with
-/// two pistols, a rifleman with a waist-high wall halfway down its lane, a grenadier, a flamer and a brute that walks up. From the hub every lane sees him; a few steps into a lane hide him from the
-/// others. A physics crate stands in each lane for bullets to push; the floor is concrete and the walls are metal, so
-/// misses leave dust or sparks and holes. F1 to F5 put the Soldier at the mouth of a lane, F6 crouched behind the
-/// rifleman's wall, F7 back in the hub; H keeps his health full.
+/// with the Soldier in the open hub and one enemy at the far end of each lane facing him, west to east: a gunslinger
+/// with two pistols, a rifleman with a waist-high wall halfway down its lane, a grenadier, a flamer and a brute that
+/// walks up. From the hub every lane sees him; a few steps into a lane hide him from the others. A physics crate
+/// stands in each lane for bullets to push; the floor is concrete and the walls are metal, so misses leave dust or
+/// sparks and holes. F1 to F5 put the Soldier at the mouth of a lane, F6 crouched behind the rifleman's wall, F7 back
+/// in the hub; H keeps his health full.
 /// </summary>
 public static class EnemyAttackTestScene
 {
