@@ -32,8 +32,9 @@ public static class Program
         Content.ContentBoot.RegisterAll(ctx);
         // Touch controls on the desktop: the on-screen sticks and buttons, with the mouse as the finger.
         if (options.Mobile) Content.Settings.DefaultProjectSettings.Asset.mobileDebug = true;
-        // A scripted run plays the same way every time: spawn points and other random choices repeat.
-        if (options.Input is not null) ctx.Random.Seed(InputScript.RandomSeed);
+        // A scripted or counted run plays the same way every time: spawn points and other random choices repeat, so
+        // the frame a screenshot is taken at always shows the same moment.
+        if (options.Input is not null || options.Frames > 0) ctx.Random.Seed(InputScript.RandomSeed);
         var scene = options.Scene ?? BootScene;
         if (!ctx.Scenes.Has(scene))
         {

@@ -30,6 +30,8 @@ public static class EnemyAttackTestScene
     };
 
     public const int RiflemanLane = 1;
+    /// <summary>Seconds between two rockets of the range's grenadier.</summary>
+    public const float GrenadierRateOfAttack = 1.4f;
     /// <summary>The rifleman's waist-high wall, 1.2 m high, 10 m down its lane.</summary>
     public const float LowWallDistance = 10f;
     public static readonly Vector3 LowWallSize = new(3.6f, 1.2f, 0.4f);
@@ -84,7 +86,12 @@ public static class EnemyAttackTestScene
         {
             var (template, name, distance) = LaneEnemies[lane];
             var o = EngineContext.Current.Templates.Instantiate(template, Along(lane, distance), Rotation.Euler(0f, LaneYaw(lane) + 180f, 0f));
-            if (o is not null) o.Name = name;
+            if (o is null) continue;
+            o.Name = name;
+            // The range's grenadier fires faster than the levels' one, so a rocket and its trail are nearly always
+            // in the air over the range.
+            if (template == EnemyTemplates.Grenadier && o.GetComponent<EnemyController>()?.FirstAttack is { } rockets)
+                rockets.RateOfAttack = GrenadierRateOfAttack;
         }
         new SceneObject("Enemy Attack Keys").AddComponent<EnemyAttackTestKeys>();
         LevelKit.Navigation();
