@@ -52,7 +52,7 @@ public class EnemyLevelBenchmarks
         return ctx;
     }
 
-    static EngineContext Level(string name, int enemies)
+    internal static EngineContext Level(string name, int enemies)
     {
         var ctx = Game1WithoutTable(name, 20);
         var player = EngineObject.FindAll<Controller>().First(c => c.ActiveCharacter);

@@ -10,6 +10,11 @@ public static class Program
             FrameRateBench.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "level")
+        {
+            LevelFrameRun.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "netra-fuzz")
         {
             NetraFuzzRun.Run(args[1..]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Orv.Engine;
@@ -19,4 +20,22 @@ internal static class JitterMath
 
     /// <summary>A rotation matrix in the physics library's layout for a quaternion.</summary>
     public static JMatrix ToMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
+
+    /// <summary>
+    /// Puts a body at a pose. Each of the library's pose setters refits the body's shapes in the broad phase; a static
+    /// or kinematic body takes its new orientation straight into its data and then a single refit from the position
+    /// setter, which leaves it exactly as the two setters would. A dynamic body goes through both setters, since its
+    /// orientation setter also turns its inertia.
+    /// </summary>
+    public static void SetPose(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if (body.MotionType == MotionType.Dynamic)
+        {
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+            return;
+        }
+        body.Data.Orientation = rotation.ToJ();
+        body.Position = position.ToJ();
+    }
 }

@@ -78,8 +78,7 @@ internal sealed partial class PhysicsWorld
     {
         if (c.World != this || c.OwnBody is null) return;
         c.GetWorldPose(out var pos, out var rot);
-        c.OwnBody.Position = pos.ToJ();
-        c.OwnBody.Orientation = rot.ToJ();
+        JitterMath.SetPose(c.OwnBody, pos, rot);
         c.SyncedVersion = c.Transform.Version;
     }
 }

@@ -86,8 +86,7 @@ internal sealed partial class PhysicsWorld
             }
             c.GetWorldPose(out var pos, out var rot);
             var body = c.OwnBody!;
-            body.Position = pos.ToJ();
-            body.Orientation = rot.ToJ();
+            JitterMath.SetPose(body, pos, rot);
             c.SyncedVersion = t.Version;
         }
     }

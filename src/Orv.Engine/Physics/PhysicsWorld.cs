@@ -133,8 +133,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         foreach (var s in _shapeScratch) AddShape(c, body, s);
         body.MotionType = MotionType.Static;
         c.GetWorldPose(out var pos, out var rot);
-        body.Position = pos.ToJ();
-        body.Orientation = rot.ToJ();
+        JitterMath.SetPose(body, pos, rot);
         c.OwnBody = body;
         c.OnRigidbody = false;
         _standalone.Add(c);

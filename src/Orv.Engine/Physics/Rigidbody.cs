@@ -134,8 +134,7 @@ public sealed partial class Rigidbody : Behaviour
     {
         if (Body is null) return;
         var t = Transform;
-        Body.Position = t.Position.ToJ();
-        Body.Orientation = t.Rotation.ToJ();
+        JitterMath.SetPose(Body, t.Position, t.Rotation);
         SyncedVersion = t.Version;
     }
 
