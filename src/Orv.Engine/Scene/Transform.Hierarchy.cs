@@ -91,9 +91,11 @@ public sealed partial class Transform
         var rot = Rotation;
         var scale = LossyScale;
 
+        var version = Version;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        KeepVersionAcrossParents(version);
 
         if (keepWorldPose)
         {
@@ -131,14 +133,18 @@ public sealed partial class Transform
 
     internal void RemoveFromParentQuietly()
     {
+        var version = Version;
         Parent?._children.Remove(this);
         Parent = null;
+        KeepVersionAcrossParents(version);
     }
 
     internal void AttachChildQuietly(Transform child)
     {
+        var version = child.Version;
         child.Parent = this;
         _children.Add(child);
+        child.KeepVersionAcrossParents(version);
         child.MarkDirty();
     }
 }

@@ -22,8 +22,20 @@ public sealed partial class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
+    // Counts this transform's own changes. Its version is the sum of these counts up to the root, so a change
+    // moves the version of the whole subtree below without a walk over it.
+    int _ownVersion;
+
     /// <summary>Grows every time this transform's world pose may have changed; systems compare it to spot moves.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            var v = 0;
+            for (var t = this; t is not null; t = t.Parent) v = unchecked(v + t._ownVersion);
+            return v;
+        }
+    }
 
     internal Transform() { }
 
@@ -136,16 +148,23 @@ public sealed partial class Transform : Component
 
     void MarkDirty()
     {
-        Version++;
-        if (_dirty && _children.Count == 0) return;
-        _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        _ownVersion = unchecked(_ownVersion + 1);
+        MarkSubtreeDirty();
     }
 
-    void MarkDirtyFromParent()
+    // A transform is only ever cleaned after its parent (Refresh goes up first), so a dirty transform's whole
+    // subtree is dirty already and the walk stops there.
+    void MarkSubtreeDirty()
     {
-        Version++;
+        if (_dirty) return;
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
     }
+
+    /// <summary>
+    /// Keeps the version this transform had before its parent changed, so that the new chain above neither hides
+    /// the change nor brings back a version seen before.
+    /// </summary>
+    void KeepVersionAcrossParents(int version) =>
+        _ownVersion = unchecked(version - (Parent is null ? 0 : Parent.Version));
 }
