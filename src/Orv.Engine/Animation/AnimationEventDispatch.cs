@@ -20,7 +20,8 @@ internal static class AnimationEventDispatch
     {
         var found = false;
         // A handler may add or remove components; call those present when the event fired.
-        foreach (var c in obj.ComponentList.ToArray())
+        using var snapshot = new PooledSnapshot<Component>(obj.ComponentList);
+        foreach (var c in snapshot.Items)
         {
             // The animator itself is never a receiver: its own methods are not event functions.
             if (c is not Behaviour b || b is Animator || !b.IsActiveAndEnabled) continue;

@@ -114,7 +114,8 @@ public sealed partial class Animator
         }
         if (handled)
         {
-            foreach (var c in list.ToArray())
+            using var snapshot = new PooledSnapshot<Component>(list);
+            foreach (var c in snapshot.Items)
             {
                 if (c is Behaviour b && b.EnableCalled && !b.IsDestroyed && (b.Overrides & CallbackKinds.RootMotion) != 0)
                     SceneObject.Context.Lifecycle.Invoke(b, static x => x.OnRootMotion(), nameof(OnRootMotion));

@@ -59,9 +59,9 @@ internal sealed class ObjectRegistry
             var now = _ctx.Time.Now;
             // Destroy callbacks may queue more destroys; those wait for the next pass.
             _destroyLater.Clear();
-            var batch = _destroyQueue.ToArray();
+            using var batch = new PooledSnapshot<(EngineObject, float)>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var (target, due) in batch)
+            foreach (var (target, due) in batch.Items)
             {
                 if (target.IsDestroyed) continue;
                 if (due <= now) DestroyNow(target);

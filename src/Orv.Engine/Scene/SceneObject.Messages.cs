@@ -15,7 +15,8 @@ public sealed partial class SceneObject
     public bool SendMessage(string method, object? argument = null)
     {
         var found = false;
-        foreach (var c in ComponentList.ToArray())
+        using var snapshot = new PooledSnapshot<Component>(ComponentList);
+        foreach (var c in snapshot.Items)
         {
             if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
             var m = s_methods.GetOrAdd((b.GetType(), method), static key => FindMethod(key.Item1, key.Item2));

@@ -32,8 +32,8 @@ internal sealed partial class UIDispatcher
             if (comps[i] is T && Listens(comps[i])) _handlers.Add(comps[i]);
         }
         if (_handlers.Count == 0) return false;
-        var list = _handlers.ToArray();
-        foreach (var c in list)
+        using var snapshot = new PooledSnapshot<Component>(_handlers);
+        foreach (var c in snapshot.Items)
         {
             if (!EngineObject.IsAlive(c)) continue;
             try
