@@ -22,20 +22,46 @@ internal static class JitterMath
     public static JMatrix ToMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
 
     /// <summary>
-    /// Puts a body at a pose. Each of the library's pose setters refits the body's shapes in the broad phase; a static
-    /// or kinematic body takes its new orientation straight into its data and then a single refit from the position
-    /// setter, which leaves it exactly as the two setters would. A dynamic body goes through both setters, since its
-    /// orientation setter also turns its inertia.
+    /// Puts a body at a pose. Each of the library's pose setters refits the body's shapes in the broad phase, which
+    /// costs a tree removal and insertion even when the pose is the one it has. A body already at the pose keeps its
+    /// place in the tree and only gets what the setters would also have done: its saved contacts go and it (or, for
+    /// a static body, each body touching it) is woken for the next step. A static or kinematic body takes its new
+    /// orientation straight into its data and then a single refit from the position setter, which leaves it exactly
+    /// as the two setters would. A dynamic body goes through both setters, since its orientation setter also turns
+    /// its inertia.
     /// </summary>
     public static void SetPose(RigidBody body, Vector3 position, Quaternion rotation)
     {
-        if (body.MotionType == MotionType.Dynamic)
+        ref var data = ref body.Data;
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        if (data.Position == p && data.Orientation.X == q.X && data.Orientation.Y == q.Y && data.Orientation.Z == q.Z
+            && data.Orientation.W == q.W)
         {
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
+            StayInPlace(body);
             return;
         }
-        body.Data.Orientation = rotation.ToJ();
-        body.Position = position.ToJ();
+        if (body.MotionType == MotionType.Dynamic)
+        {
+            body.Position = p;
+            body.Orientation = q;
+            return;
+        }
+        data.Orientation = q;
+        body.Position = p;
+    }
+
+    static void StayInPlace(RigidBody body)
+    {
+        body.ClearContactCache();
+        if (body.MotionType != MotionType.Static)
+        {
+            body.SetActivationState(true);
+            return;
+        }
+        foreach (var other in body.Connections)
+        {
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 }
