@@ -16,12 +16,18 @@ internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(
 {
     public Collider Owner { get; } = owner;
     public JVector FullSize { get; } = size;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        ShapeRays.Box(FullSize * 0.5f, origin, direction, out normal, out lambda);
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
     public float SphereRadius { get; } = radius;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        ShapeRays.Sphere(SphereRadius, origin, direction, out normal, out lambda);
 }
 
 /// <summary>A capsule along its own y axis; <c>length</c> is the straight part between the two caps.</summary>
@@ -30,6 +36,9 @@ internal sealed class ColliderCapsuleShape(Collider owner, float radius, float l
     public Collider Owner { get; } = owner;
     public float CapsuleRadius { get; } = radius;
     public float StraightLength { get; } = length;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        ShapeRays.Capsule(CapsuleRadius, StraightLength * 0.5f, origin, direction, out normal, out lambda);
 }
 
 /// <summary>
@@ -93,4 +102,19 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
     public RigidBodyShape Inner { get; } = inner;
     public JVector Offset { get; } = translation;
     public JMatrix Turn { get; } = rotation;
+
+    /// <summary>The ray taken into the inner shape's frame (the turn is a pure rotation), so its own test answers.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var turn = Turn;
+        var o = JVector.TransposedTransform(origin - Offset, turn);
+        var d = JVector.TransposedTransform(direction, turn);
+        if (!Inner.LocalRayCast(o, d, out var n, out lambda))
+        {
+            normal = default;
+            return false;
+        }
+        normal = JVector.Transform(n, turn);
+        return true;
+    }
 }
