@@ -61,7 +61,14 @@ public sealed class TrailRenderer : EffectRenderer, ISimulatedEffect
     {
         if (!EngineObject.IsAlive(this) || !IsActiveAndEnabled) return;
         for (var i = 0; i < _points.Count; i++) _points[i] = (_points[i].Position, _points[i].Age + seconds);
-        _points.RemoveAll(p => p.Age > Time);
+        // Drops the points older than the trail's time in place, keeping the order (no predicate per step).
+        var kept = 0;
+        for (var i = 0; i < _points.Count; i++)
+        {
+            if (_points[i].Age > Time) continue;
+            _points[kept++] = _points[i];
+        }
+        _points.RemoveRange(kept, _points.Count - kept);
         var here = Transform.Position;
         var added = false;
         if (Emitting)

@@ -97,8 +97,11 @@ public static partial class AIHelper
         }
 
         scratch.Held.Clear();
-        foreach (var other in EnemyController.Living)
+        // By index: a foreach over the read-only view would box its enumerator on every search.
+        var living = EnemyController.Living;
+        for (var i = 0; i < living.Count; i++)
         {
+            var other = living[i];
             if (other != enemy && EngineObject.IsAlive(other.currentCover)) scratch.Held.Add(other.currentCover.InstanceId);
         }
 
