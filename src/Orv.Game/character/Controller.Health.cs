@@ -8,6 +8,21 @@ public partial class Controller
     static readonly Color HealthLow = new(1, 0.54901963f, 0, 1);
     static readonly Color HealthCritical = new(1, 0, 0, 1);
 
+    // The health last written as text, so that an unchanged value is not formatted again every frame.
+    [NoCopy] int _healthTextBits;
+    [NoCopy] string? _healthText;
+
+    string HealthText()
+    {
+        var bits = BitConverter.SingleToInt32Bits(PlayerHealth);
+        if (_healthText is null || bits != _healthTextBits)
+        {
+            _healthTextBits = bits;
+            _healthText = PlayerHealth.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _healthText;
+    }
+
     /// <summary>Shows the health on the HUD and starts the death sequence at 0 or below.</summary>
     public void CheckHealth()
     {
@@ -15,7 +30,7 @@ public partial class Controller
         if (hud is not null)
         {
             if (EngineObject.IsAlive(hud.Health))
-                hud.Health.Value = PlayerHealth < 0 ? "0" : PlayerHealth.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+                hud.Health.Value = PlayerHealth < 0 ? "0" : HealthText();
 
             if (EngineObject.IsAlive(hud.bloodSplatter))
             {

@@ -130,10 +130,24 @@ public partial class InventoryManager
     /// The HUD's ammunition text: one space for bare hands or no weapon; the weapon's name for a melee attack, the
     /// count for a grenade, otherwise "count/reserve" with no decimals; white while loaded, red when empty.
     /// </summary>
+    [NoCopy] (CharacterHelper.Weapon?, bool, WeaponController?, WeaponsHelper.Attack?, WeaponsHelper.TypeOfAttack?, int, int, string?) _ammoTextKey;
+    [NoCopy] (string Text, Color? Color)? _ammoText;
+
     void UpdateAmmoText(UIHelper.CharacterUI hud)
     {
         if (!EngineObject.IsAlive(hud.WeaponAmmo)) return;
-        var (text, color) = AmmoText(CurrentEntry, HeldWeapon);
+        var weapon = HeldWeapon;
+        var attack = weapon is null ? null : weapon.CurrentAttack;
+        // Everything the text is made of: while none of it changes, the text made last is shown again.
+        var key = (CurrentEntry, CurrentEntry is { IsFist: true }, weapon, attack, attack?.AttackType,
+            attack is null ? 0 : BitConverter.SingleToInt32Bits(attack.curAmmo), attack is null ? 0 : BitConverter.SingleToInt32Bits(attack.inventoryAmmo),
+            weapon is null ? null : weapon.SceneObject.Name);
+        if (_ammoText is null || !key.Equals(_ammoTextKey))
+        {
+            _ammoTextKey = key;
+            _ammoText = AmmoText(CurrentEntry, weapon);
+        }
+        var (text, color) = _ammoText.Value;
         hud.WeaponAmmo.Value = text;
         if (color is { } col) hud.WeaponAmmo.Color = col;
     }
