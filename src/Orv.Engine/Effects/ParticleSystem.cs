@@ -100,7 +100,15 @@ public sealed class ParticleSystem : EffectRenderer, ISimulatedEffect
     public void Emit(int count)
     {
         var random = SceneObject.Context.Random;
+        Reserve(count);
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++) Spawn(random);
+    }
+
+    /// <summary>Room for <paramref name="count"/> more particles (within the cap) in one step rather than by doubling.</summary>
+    void Reserve(int count)
+    {
+        var room = MaxParticles - _particles.Count;
+        if (count > 0 && room > 0) _particles.EnsureCapacity(_particles.Count + Math.Min(room, count));
     }
 
     protected internal override void OnEnable()
@@ -163,9 +171,11 @@ public sealed class ParticleSystem : EffectRenderer, ISimulatedEffect
                 _emitCarry += EmissionRate * step;
                 var n = (int)_emitCarry;
                 _emitCarry -= n;
+                Reserve(n);
                 for (var i = 0; i < n && _particles.Count < MaxParticles; i++) Spawn(random);
                 for (; _nextBurst < Bursts.Count && Bursts[_nextBurst].Time <= _cycleTime; _nextBurst++)
                 {
+                    Reserve(Bursts[_nextBurst].Count);
                     for (var i = 0; i < Bursts[_nextBurst].Count && _particles.Count < MaxParticles; i++) Spawn(random);
                 }
             }
