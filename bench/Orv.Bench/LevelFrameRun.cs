@@ -6,15 +6,16 @@ namespace Orv.Bench;
 /// <summary>
 /// A quick stopwatch run of the level benchmark's frame with 20 enemies (and without enemies) for profiling: it
 /// settles the level, then times each of the given frames and prints the median, the mean and the bytes allocated
-/// per frame. Usage: <c>level [frames]</c>.
+/// per frame. Usage: <c>level [frames] [enemies|empty]</c>.
 /// </summary>
 public static class LevelFrameRun
 {
     public static void Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0]) : 2000;
-        Measure("20 enemies", EnemyLevelBenchmarks.Level("Game1 Run 20 Enemies", 20), frames);
-        Measure("no enemies", EnemyLevelBenchmarks.Level("Game1 Run No Enemies", 0), frames);
+        var only = args.Length > 1 ? args[1] : "";
+        if (only != "empty") Measure("20 enemies", EnemyLevelBenchmarks.Level("Game1 Run 20 Enemies", 20), frames);
+        if (only != "enemies") Measure("no enemies", EnemyLevelBenchmarks.Level("Game1 Run No Enemies", 0), frames);
     }
 
     static void Measure(string label, Orv.Engine.EngineContext ctx, int frames)
