@@ -12,7 +12,6 @@ public static class MapPlaceholderScene
 {
     public static void Register(EngineContext ctx)
     {
-        ctx.Scenes.Register(LobbyContent.Depot, () => Build(LobbyContent.Depot, new Color(0.4f, 0.41f, 0.42f), new Color(0.72f, 0.34f, 0.22f)));
         ctx.Scenes.Register(LobbyContent.Quarry, () => Build(LobbyContent.Quarry, new Color(0.74f, 0.64f, 0.46f), new Color(0.52f, 0.44f, 0.34f)));
     }
 

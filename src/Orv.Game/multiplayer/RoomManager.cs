@@ -6,7 +6,7 @@ namespace Taltrake.Orv.Scripts;
 /// The online match controller: the fields that the character, the UI and the match rules read of it, and the
 /// popup timer. The match issues fill the component.
 /// </summary>
-public partial class RoomManager : Behaviour
+public partial class RoomManager : NetworkCallbacks
 {
     /// <summary>Seconds a score popup stays before its timer hides it.</summary>
     public const float AddScorePopupSeconds = 4f;

@@ -95,6 +95,8 @@ public sealed class CaptureRoom : IDisposable
         stats.AddScorePopup.SceneObject.SetActive(false);
         var match = new SceneObject("Match");
         var manager = match.AddComponent<RoomManager>();
+        // The captures are under test, not the match flow: no player search, launch or leave.
+        manager.StopAllRoutines();
         manager.currentUIManager = ui;
         var probe = match.AddComponent<CaptureProbe>();
         probe.Manager = manager;

@@ -45,13 +45,36 @@ public class LobbyContentTests
         Assert.Equal(["Quarry"], lobby.MapsOf(modes.Single(m => m.Name == "Hard Point")).Select(m => m.Name));
         Assert.All(maps, map => Assert.True(map.Image is { Width: > 0 }));
 
-        foreach (var name in new[] { LobbyContent.Depot, LobbyContent.Quarry })
+        ctx.Scenes.Load(LobbyContent.Quarry);
+        ctx.RunFrames(2);
+        Assert.Equal(LobbyContent.Quarry, EngineObject.FindFirst<SandboxCaption>()!.Text);
+        Assert.NotNull(EngineObject.FindFirst<Camera>());
+    }
+
+    [Fact]
+    public void Depot_sets_every_element_the_match_controller_uses()
+    {
+        var ctx = Booted();
+        ctx.Scenes.Load(LobbyContent.Depot);
+        var manager = EngineObject.FindFirst<RoomManager>()!;
+        Assert.NotNull(manager.SceneObject.GetComponent<PickUpManager>());
+        Assert.Equal("Match", manager.SceneObject.Name);
+        Assert.True(EngineObject.IsAlive(manager.UiManager) && EngineObject.IsAlive(manager.DefaultCamera));
+        Assert.All(new[] { manager.A_Point, manager.B_Point, manager.C_Point }, point => Assert.Equal((CapturePoint.Type.Circle, 4), (point!.type, point.Radius)));
+        Assert.Equal((2, 2, 6), (manager.RedTeamSpawnAreas.Count, manager.BlueTeamSpawnAreas.Count, manager.PlayersSpawnAreas.Count));
+        Assert.InRange(manager.SpectateCameras.Count, 3, 4);
+        Assert.True(manager.useMinimap && manager.mapTexture is not null && manager.blipsVisibleDistance == 70);
+        // Every zone faces the yard's centre.
+        foreach (var zone in manager.RedTeamSpawnAreas.Concat(manager.BlueTeamSpawnAreas).Concat(manager.PlayersSpawnAreas))
         {
-            ctx.Scenes.Load(name);
-            ctx.RunFrames(2);
-            Assert.Equal(name, EngineObject.FindFirst<SandboxCaption>()!.Text);
-            Assert.NotNull(EngineObject.FindFirst<Camera>());
+            var toCentre = -zone!.Transform.Position;
+            var facing = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, Rotation.Euler(0, zone.spawnDirection, 0));
+            Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toCentre with { Y = 0 }), facing) > 0.99f, zone.SceneObject.Name);
         }
+        var screens = manager.UiManager!.MultiplayerGameRoom;
+        Assert.All(new object?[] { screens.StartMenu.MainObject, screens.StartMenu.FindPlayersStatsText, screens.StartMenu.FindPlayersTimer, screens.PreMatchMenu.Status,
+            screens.TimerBeforeMatch.StartMatchTimer, screens.MatchStats.MatchTimer, screens.MatchStats.TargetText, screens.PauseMenu.CurrentGameAndPassword,
+            manager.UiManager.UIButtonsMainObject }, Assert.NotNull);
     }
 
     /// <summary>
