@@ -56,5 +56,6 @@ public static class ContentBoot
         Scenes.SyncTestScene.Register(ctx);
         Scenes.InventoryScreenScene.Register(ctx);
         Scenes.AdjustmentScene.Register(ctx);
+        Scenes.MatchTestScene.Register(ctx);
     }
 }
