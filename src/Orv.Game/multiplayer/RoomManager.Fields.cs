@@ -6,7 +6,7 @@ namespace Taltrake.Orv.Scripts;
 public partial class RoomManager
 {
     public const string NotInRoomWarning = "You aren't in the Netra.RoomManager - Connect to this scene in the Lobby.";
-    public const string NoRegistryError = "UI Manager was not be loaded.";
+    public const string NoRegistryError = Lobby.NoRegistryText;
     public const string MissingHardPointWarning = "You have not set all Hard Points for this scene.";
     public const string MissingSpawnZonesError = "<Color=Red>Missing</Color> [Players Spawn Zones]. Set them up in the [RoomManager] component.";
     public const string NotEnoughPlayersText = "Not enough players to start";

@@ -34,8 +34,10 @@ public class MatchFlowTests
         world.Client.SetRoomOpen(true);
         world.Until(() => world.Client.CurrentRoom!.IsOpen, "the room open again");
         world.Peer("B4");
-        world.Until(() => !Searching(world), "the launch");
-        Assert.InRange(world.Do(() => world.Manager.findPlayersTimer), 3f, 4.5f);
+        var frames = 0;
+        world.Until(() => { frames++; return !Searching(world); }, "the launch");
+        // Two of the three seconds were kept: a count started again would need three more.
+        Assert.True(frames * Frame < 2f, $"launched {frames * Frame:0.00} s after the fourth player came");
         Assert.True(world.Do(() => world.Screens.PreMatchMenu.MainObject!.ActiveSelf));
     }
 
