@@ -60,7 +60,6 @@ public partial class RoomManager
     public bool isEnemies;
     public bool useMatchTime;
     public bool wasPreMatchGame;
-    public bool canPause;
     public bool captureImmediately;
     public SceneObject? playerAvatarPlaceholder;
     /// <summary>The warm-up countdown in seconds; 0.1 in a match without target.</summary>
