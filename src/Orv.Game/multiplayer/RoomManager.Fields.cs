@@ -5,6 +5,13 @@ namespace Taltrake.Orv.Scripts;
 /// <summary>The match controller's scene settings and the state of one client's match flow.</summary>
 public partial class RoomManager
 {
+    /// <summary>The players out of a survival match.</summary>
+    public List<NetraPlayer> deadPlayers = new();
+    /// <summary>The room's match target, read when the match is set up.</summary>
+    public TarnHelper.MatchTarget MatchTarget = TarnHelper.MatchTarget.WithoutTarget;
+    /// <summary>The room plays in teams.</summary>
+    public bool useTeams;
+
     public const string NotInRoomWarning = "You aren't in the Netra.RoomManager - Connect to this scene in the Lobby.";
     public const string NoRegistryError = Lobby.NoRegistryText;
     public const string MissingHardPointWarning = "You have not set all Hard Points for this scene.";

@@ -4,8 +4,8 @@ using Netra;
 namespace Taltrake.Orv.Scripts;
 
 /// <summary>
-/// The running match, the end of a round, the result screens, death and spectating, and what happens when players
-/// arrive or leave. Stubs the match rounds and player list work fills: they change nothing yet.
+/// The running match, the end of a round, the result screens, death and spectating, pause and the kill feed's timer.
+/// Stubs the match rounds work fills: they change nothing yet.
 /// </summary>
 public partial class RoomManager
 {
@@ -27,13 +27,11 @@ public partial class RoomManager
 
     protected override void OnFixedUpdate() { }
 
-    /// <summary>Two seconds after start-up builds the icon template and shows the team logos.</summary>
-    public IEnumerator GetPlayerPropertiesAndSetParameters()
+    /// <summary>Hides the kill feed a while after its last row; the match flow fills it.</summary>
+    public IEnumerator StatsEnabledTimer()
     {
         yield break;
     }
 
-    public override void OnPlayerEntered(NetraPlayer player) { }
-
-    public override void OnPlayerLeft(NetraPlayer player) { }
+    public void Pause(bool showMenu) { }
 }
