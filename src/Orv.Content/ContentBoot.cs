@@ -10,7 +10,7 @@ public static class ContentBoot
         // The game's scenes first, in their build order, then the online maps, then the test scenes.
         Scenes.LevelFlowScenes.Register(ctx);
         Scenes.DepotScene.Register(ctx);
-        Scenes.MapPlaceholderScene.Register(ctx);
+        Scenes.QuarryScene.Register(ctx);
         Settings.AdvertSettingsAsset.Register(ctx);
         // Each content area adds its own line here.
         Scenes.SandboxScene.Register(ctx);

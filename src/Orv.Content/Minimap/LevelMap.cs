@@ -32,6 +32,19 @@ public static class LevelMap
         manager.blipsScale = 1f;
     }
 
+    /// <summary>The same for an online map's match controller, which keeps the minimap settings as the level's controller does.</summary>
+    public static void Attach(RoomManager manager)
+    {
+        var area = Area(Solids());
+        manager.mapTexture = Draw(Solids(), area);
+        manager.mapExample = CalibrationImage(area);
+        manager.useMinimap = true;
+        manager.rotateMinimap = true;
+        manager.rotateBlips = true;
+        manager.mapScale = 1f;
+        manager.blipsScale = 1f;
+    }
+
     /// <summary>The square of the world the picture shows: its centre on the ground and its side.</summary>
     public readonly record struct MapArea(Vector3 Centre, float Side)
     {

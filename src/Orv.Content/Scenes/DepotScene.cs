@@ -19,55 +19,51 @@ public static class DepotScene
     static void Build()
     {
         LevelBlocks.Outdoors(50f, -35f, new Color(1f, 0.96f, 0.9f), 1.1f, 60f, 160f);
-        var concrete = Sounds.FootstepSounds.Parameters("Concrete", Sounds.FootstepSounds.Concrete());
-        var metal = Sounds.FootstepSounds.Parameters("Metal", Sounds.FootstepSounds.Metal());
-        var ground = LevelBlocks.Solid("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(HalfWidth * 2, 0.2f, HalfDepth * 2), new Material("Yard Concrete", new Color(0.46f, 0.46f, 0.45f)));
-        ground.AddComponent<Surface>().Material = concrete;
+        var concrete = Sounds.SurfaceMaterials.Concrete();
+        var metal = Sounds.SurfaceMaterials.Metal();
+        MatchMap.Block("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(HalfWidth * 2, 0.2f, HalfDepth * 2), new Material("Yard Concrete", new Color(0.46f, 0.46f, 0.45f)), concrete);
         new SceneObject("Navigation").AddComponent<NavigationSurface>();
 
         var wall = new Material("Yard Wall", new Color(0.62f, 0.6f, 0.56f));
-        LevelBlocks.Solid("North Wall", new Vector3(0f, 2f, HalfDepth), new Vector3(HalfWidth * 2, 4f, 0.6f), wall);
-        LevelBlocks.Solid("South Wall", new Vector3(0f, 2f, -HalfDepth), new Vector3(HalfWidth * 2, 4f, 0.6f), wall);
-        LevelBlocks.Solid("East Wall", new Vector3(HalfWidth, 2f, 0f), new Vector3(0.6f, 4f, HalfDepth * 2), wall);
-        LevelBlocks.Solid("West Wall", new Vector3(-HalfWidth, 2f, 0f), new Vector3(0.6f, 4f, HalfDepth * 2), wall);
+        MatchMap.Block("North Wall", new Vector3(0f, 2f, HalfDepth), new Vector3(HalfWidth * 2, 4f, 0.6f), wall, concrete);
+        MatchMap.Block("South Wall", new Vector3(0f, 2f, -HalfDepth), new Vector3(HalfWidth * 2, 4f, 0.6f), wall, concrete);
+        MatchMap.Block("East Wall", new Vector3(HalfWidth, 2f, 0f), new Vector3(0.6f, 4f, HalfDepth * 2), wall, concrete);
+        MatchMap.Block("West Wall", new Vector3(-HalfWidth, 2f, 0f), new Vector3(0.6f, 4f, HalfDepth * 2), wall, concrete);
 
-        // Rows of containers 6 x 2.6 x 2.4, some stacked two high with a ramp onto the stack.
+        // Rows of containers 2.4 x 2.6 x 6, some stacked two high with a ramp from the yard onto the stack's roof at
+        // the end that faces the middle of the yard.
         Color[] paint = [new(0.62f, 0.2f, 0.16f), new(0.16f, 0.34f, 0.55f), new(0.22f, 0.45f, 0.28f), new(0.75f, 0.55f, 0.18f)];
+        var rampMaterial = new Material("Ramp", new Color(0.35f, 0.35f, 0.38f));
         var index = 0;
         foreach (var x in new[] { -30f, -20f, 20f, 30f })
             foreach (var z in new[] { -14f, 14f })
             {
-                var material = new Material("Container " + index, paint[index % paint.Length]);
-                var box = LevelBlocks.Solid("Container " + index, new Vector3(x, 1.3f, z), new Vector3(2.4f, 2.6f, 6f), material);
-                box.AddComponent<Surface>().Material = metal;
+                MatchMap.Block("Container " + index, new Vector3(x, 1.3f, z), new Vector3(2.4f, 2.6f, 6f), new Material("Container " + index, paint[index % paint.Length]), metal);
                 if (index % 3 == 0)
                 {
-                    LevelBlocks.Solid("Container " + index + " Top", new Vector3(x, 3.9f, z), new Vector3(2.4f, 2.6f, 6f), new Material("Container Top " + index, paint[(index + 1) % paint.Length]))
-                        .AddComponent<Surface>().Material = metal;
-                    var ramp = LevelBlocks.Solid("Ramp " + index, new Vector3(x + 3.2f, 2.6f, z), new Vector3(0.3f, 0.3f, 11f), new Material("Ramp", new Color(0.35f, 0.35f, 0.38f)));
-                    ramp.Transform.Rotation = Rotation.Euler(-28f, 90f, 0f);
-                    ramp.AddComponent<Surface>().Material = metal;
+                    MatchMap.Block("Container " + index + " Top", new Vector3(x, 3.9f, z), new Vector3(2.4f, 2.6f, 6f), new Material("Container Top " + index, paint[(index + 1) % paint.Length]), metal);
+                    var inner = z - MathF.Sign(z) * 3f;
+                    MatchMap.Ramp("Ramp " + index, new Vector3(x, 0f, inner - MathF.Sign(z) * 9f), new Vector3(x, 5.2f, inner), 2f, rampMaterial, metal);
                 }
                 index++;
             }
 
         // The office block north of the square: two storeys with a stair up its side.
         var office = new Material("Office", new Color(0.7f, 0.66f, 0.58f));
-        LevelBlocks.Solid("Office Ground Floor", new Vector3(0f, 1.5f, 16f), new Vector3(12f, 3f, 6f), office);
-        LevelBlocks.Solid("Office Upper Floor", new Vector3(0f, 4.5f, 16f), new Vector3(12f, 3f, 6f), new Material("Office Upper", new Color(0.62f, 0.6f, 0.55f)));
+        MatchMap.Block("Office Ground Floor", new Vector3(0f, 1.5f, 16f), new Vector3(12f, 3f, 6f), office, concrete);
+        MatchMap.Block("Office Upper Floor", new Vector3(0f, 4.5f, 16f), new Vector3(12f, 3f, 6f), new Material("Office Upper", new Color(0.62f, 0.6f, 0.55f)), concrete);
         for (var step = 0; step < 10; step++)
-            LevelBlocks.Solid("Office Stair " + step, new Vector3(7f, 0.3f + step * 0.6f, 12f + step * 0.8f), new Vector3(2f, 0.3f, 0.8f), office)
-                .AddComponent<Surface>().Material = concrete;
+            MatchMap.Block("Office Stair " + step, new Vector3(7f, 0.3f + step * 0.6f, 12f + step * 0.8f), new Vector3(2f, 0.3f, 0.8f), office, concrete);
 
         // Loading docks along the south wall.
         var dock = new Material("Dock", new Color(0.4f, 0.38f, 0.34f));
         foreach (var x in new[] { -8f, 8f })
-            LevelBlocks.Solid("Loading Dock", new Vector3(x, 0.6f, -26f), new Vector3(10f, 1.2f, 6f), dock).AddComponent<Surface>().Material = concrete;
+            MatchMap.Block("Loading Dock", new Vector3(x, 0.6f, -26f), new Vector3(10f, 1.2f, 6f), dock, concrete);
 
         var manager = MatchMap.Match();
-        manager.A_Point = MatchMap.Point("A", new Vector3(-38f, 0f, 0f), CapturePoint.Type.Circle, new Vector3(8f, 1f, 8f), new Color(0.9f, 0.9f, 0.9f));
-        manager.B_Point = MatchMap.Point("B", new Vector3(0f, 0f, 0f), CapturePoint.Type.Circle, new Vector3(8f, 1f, 8f), new Color(0.9f, 0.9f, 0.9f));
-        manager.C_Point = MatchMap.Point("C", new Vector3(38f, 0f, 0f), CapturePoint.Type.Circle, new Vector3(8f, 1f, 8f), new Color(0.9f, 0.9f, 0.9f));
+        manager.A_Point = MatchMap.Circle("A", new Vector3(-38f, 0f, 0f));
+        manager.B_Point = MatchMap.Circle("B", Vector3.Zero);
+        manager.C_Point = MatchMap.Circle("C", new Vector3(38f, 0f, 0f));
         // The set-up shows the points in a three-point match; every other match leaves them hidden.
         foreach (var point in new[] { manager.A_Point, manager.B_Point, manager.C_Point }) point.SceneObject.SetActive(false);
         manager.RedTeamSpawnAreas.Add(MatchMap.Zone("Crimson Base 1", new Vector3(-38f, 0f, -24f), new Vector2(6f, 4f)));
@@ -79,12 +75,10 @@ public static class DepotScene
         manager.SpectateCameras.Add(MatchMap.Viewpoint("Viewpoint West Wall", new Vector3(-44f, 8f, 0f), Vector3.Zero));
         manager.SpectateCameras.Add(MatchMap.Viewpoint("Viewpoint Office Roof", new Vector3(0f, 10f, 16f), new Vector3(0f, 0f, -10f)));
         manager.SpectateCameras.Add(MatchMap.Viewpoint("Viewpoint East Wall", new Vector3(44f, 8f, 0f), Vector3.Zero));
-        manager.DefaultCamera = MatchMap.Viewpoint("Default Camera", new Vector3(0f, 45f, -50f), Vector3.Zero);
-        manager.DefaultCamera.SceneObject.Tag = "MainCamera";
-        manager.mapTexture = LobbyPictures.Depot();
 
         MatchMap.Item(LobbyContent.Depot, Templates.Pickups.PickupTemplates.HealthKitSmall, new Vector3(0f, 0f, -6f), "health-1");
         MatchMap.Item(LobbyContent.Depot, Templates.Pickups.PickupTemplates.HealthKitSmall, new Vector3(-20f, 0f, 4f), "health-2");
         MatchMap.Item(LobbyContent.Depot, Templates.Weapons.ShotgunTemplate.Name, new Vector3(20f, 0.2f, -4f), "shotgun-1");
+        MatchMap.Finish(manager, new Vector3(0f, 45f, -50f));
     }
 }

@@ -46,10 +46,10 @@ public static class MatchRulesTestScene
         var zones = new List<SpawnZone>();
         for (var i = 0; i < Zones.Length; i++) zones.Add(SpawnArea(i, pictures));
         var pointA = Point("A", PointA, CapturePoint.Type.Circle, MatchRulesTestTextures.Disc(), pictures);
-        Label(pointA.Transform, "A");
+        MatchMap.Letter(pointA.Transform, "A");
         var hardPoint = Point("Hard Point", HardPoint, CapturePoint.Type.Rectangle, MatchRulesTestTextures.Frame(0.03f, 0.12f), pictures);
         hardPoint.Size = HardPointSize;
-        Label(hardPoint.Transform, "HP");
+        MatchMap.Letter(hardPoint.Transform, "HP");
 
         var start = new SceneObject("Soldier Spawn Zone");
         start.Transform.Position = SoldierStart;
@@ -88,9 +88,9 @@ public static class MatchRulesTestScene
         var zone = o.AddComponent<SpawnZone>();
         zone.spawnDirection = direction;
 
-        var outline = Flat("Spawn Zone Outline " + index, centre + new Vector3(0f, 0.02f, 0f), size, 0f, MatchRulesTestTextures.Frame(0.08f, 0.1f), pictures);
+        var outline = MatchMap.Flat("Spawn Zone Outline " + index, centre + new Vector3(0f, 0.02f, 0f), size, 0f, MatchRulesTestTextures.Frame(0.08f, 0.1f), pictures);
         outline.Color = ZoneColors[index];
-        var arrow = Flat("Spawn Direction " + index, centre + new Vector3(0f, 0.03f, 0f), new Vector2(1.4f, 1.4f), direction, MatchRulesTestTextures.Arrow(), pictures);
+        var arrow = MatchMap.Flat("Spawn Direction " + index, centre + new Vector3(0f, 0.03f, 0f), new Vector2(1.4f, 1.4f), direction, MatchRulesTestTextures.Arrow(), pictures);
         arrow.Color = ZoneColors[index];
         return zone;
     }
@@ -99,42 +99,10 @@ public static class MatchRulesTestScene
     static CapturePoint Point(string name, Vector3 at, CapturePoint.Type type, Texture picture, List<Canvas> pictures)
     {
         var size = type == CapturePoint.Type.Circle ? new Vector2(6f, 6f) : new Vector2(HardPointSize.X, HardPointSize.Z);
-        var image = Flat(name, at, size, 0f, picture, pictures);
+        var image = MatchMap.Flat(name, at, size, 0f, picture, pictures);
         var point = image.SceneObject.AddComponent<CapturePoint>();
         point.type = type;
         point.Radius = 3;
         return point;
-    }
-
-    /// <summary>The point's letter, lying on it.</summary>
-    static void Label(Transform point, string text)
-    {
-        var rt = UIFactory.NewElement(text, point, Vector2.Zero, new Vector2(200f, 200f));
-        var label = rt.With<Text>();
-        label.Value = text;
-        label.FontSize = 150f;
-        label.FontStyle = FontStyle.Bold;
-        label.Color = new Color(1f, 1f, 1f, 0.8f);
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-    }
-
-    /// <summary>
-    /// A picture lying flat on the ground, <paramref name="size"/> units wide and deep, turned by <paramref name="yaw"/>;
-    /// its canvas joins <paramref name="pictures"/>, which the driver shows through the Soldier's camera.
-    /// </summary>
-    static RawImage Flat(string name, Vector3 at, Vector2 size, float yaw, Texture texture, List<Canvas> pictures)
-    {
-        const float pixelsPerUnit = 100f;
-        var canvas = UIFactory.NewWorldCanvas(name);
-        canvas.RectTransform.SizeDelta = size * pixelsPerUnit;
-        canvas.Transform.Position = at;
-        canvas.Transform.Rotation = Rotation.Euler(90f, yaw, 0f);
-        canvas.Transform.LocalScale = new Vector3(1f / pixelsPerUnit);
-        pictures.Add(canvas);
-        var image = canvas.SceneObject.AddComponent<RawImage>();
-        image.Texture = texture;
-        image.RaycastTarget = false;
-        return image;
     }
 }

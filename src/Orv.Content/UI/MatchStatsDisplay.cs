@@ -54,8 +54,9 @@ public static class MatchStatsDisplay
         return rt;
     }
 
+    /// <summary>A team's score, 0 until the running match writes the room's score into it.</summary>
     static Text Score(Transform parent, string name, float x, Color color, TextAnchor alignment) =>
-        Hidden(Shadowed(MakeText(Pin(name, parent, Top, new Vector2(x, -ClockTop), new Vector2(120f, RowHeight)), "", 30f, true, color, alignment)));
+        Hidden(Shadowed(MakeText(Pin(name, parent, Top, new Vector2(x, -ClockTop), new Vector2(120f, RowHeight)), "0", 30f, true, color, alignment)));
 
     static RawImage Picture(Transform parent, string name, float x, float y, float size)
     {

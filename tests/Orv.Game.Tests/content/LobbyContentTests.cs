@@ -44,33 +44,52 @@ public class LobbyContentTests
         Assert.Equal(["Depot"], lobby.MapsOf(modes.Single(m => m.Name == "Domination")).Select(m => m.Name));
         Assert.Equal(["Quarry"], lobby.MapsOf(modes.Single(m => m.Name == "Hard Point")).Select(m => m.Name));
         Assert.All(maps, map => Assert.True(map.Image is { Width: > 0 }));
-
-        ctx.Scenes.Load(LobbyContent.Quarry);
-        ctx.RunFrames(2);
-        Assert.Equal(LobbyContent.Quarry, EngineObject.FindFirst<SandboxCaption>()!.Text);
-        Assert.NotNull(EngineObject.FindFirst<Camera>());
     }
 
-    [Fact]
-    public void Depot_sets_every_element_the_match_controller_uses()
+    [Theory]
+    [InlineData(LobbyContent.Depot)]
+    [InlineData(LobbyContent.Quarry)]
+    public void Each_map_sets_every_element_the_match_controller_uses(string map)
     {
         var ctx = Booted();
-        ctx.Scenes.Load(LobbyContent.Depot);
+        ctx.Scenes.Load(map);
         var manager = EngineObject.FindFirst<RoomManager>()!;
         Assert.NotNull(manager.SceneObject.GetComponent<PickUpManager>());
         Assert.Equal("Match", manager.SceneObject.Name);
-        Assert.True(EngineObject.IsAlive(manager.UiManager) && EngineObject.IsAlive(manager.DefaultCamera));
-        Assert.All(new[] { manager.A_Point, manager.B_Point, manager.C_Point }, point => Assert.Equal((CapturePoint.Type.Circle, 4), (point!.type, point.Radius)));
+        Assert.True(EngineObject.IsAlive(manager.UiManager) && EngineObject.IsAlive(manager.DefaultCamera) && manager.projectSettings is not null);
+        if (map == LobbyContent.Depot)
+        {
+            Assert.All(new[] { manager.A_Point, manager.B_Point, manager.C_Point }, point => Assert.Equal((CapturePoint.Type.Circle, 4), (point!.type, point.Radius)));
+            Assert.Empty(manager.HardPoints);
+        }
+        else
+        {
+            Assert.Equal(3, manager.HardPoints.Count);
+            Assert.All(manager.HardPoints, point => Assert.Equal((CapturePoint.Type.Rectangle, new System.Numerics.Vector3(8, 4, 8)), (point!.type, point.Size)));
+            // Floor, ledge and rim, in that order.
+            Assert.Equal([0f, 4f, 8f], manager.HardPoints.Select(point => point!.Transform.Position.Y).Select(y => MathF.Round(y)));
+            Assert.True(manager.A_Point is null && manager.B_Point is null && manager.C_Point is null);
+        }
+        // Every point lies on the ground with the raw image it colours by its holder.
+        Assert.All(new[] { manager.A_Point, manager.B_Point, manager.C_Point }.Concat(manager.HardPoints).Where(point => point is not null),
+            point => Assert.NotNull(point!.SceneObject.GetComponent<RawImage>()));
         Assert.Equal((2, 2, 6), (manager.RedTeamSpawnAreas.Count, manager.BlueTeamSpawnAreas.Count, manager.PlayersSpawnAreas.Count));
         Assert.InRange(manager.SpectateCameras.Count, 3, 4);
-        Assert.True(manager.useMinimap && manager.mapTexture is not null && manager.blipsVisibleDistance == 70);
-        // Every zone faces the yard's centre.
+        Assert.True(manager.useMinimap && manager.mapTexture is not null && manager.mapExample is not null && manager.blipsVisibleDistance == 70);
+        // Every zone faces the map's centre, and stands on ground: a ray from above meets a solid at the zone's foot.
         foreach (var zone in manager.RedTeamSpawnAreas.Concat(manager.BlueTeamSpawnAreas).Concat(manager.PlayersSpawnAreas))
         {
             var toCentre = -zone!.Transform.Position;
             var facing = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, Rotation.Euler(0, zone.spawnDirection, 0));
             Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toCentre with { Y = 0 }), facing) > 0.99f, zone.SceneObject.Name);
+            Assert.True(Physics.Raycast(zone.Transform.Position + System.Numerics.Vector3.UnitY, -System.Numerics.Vector3.UnitY, out var hit, 2f), zone.SceneObject.Name);
+            Assert.Equal(zone.Transform.Position.Y - 0.5f, hit.Point.Y, 0.05f);
         }
+        // Item ids are unique across the map and name it.
+        var ids = EngineObject.FindAll<PickupItem>().Select(item => item.pickUpId).ToList();
+        Assert.NotEmpty(ids);
+        Assert.All(ids, id => Assert.StartsWith(map + "/", id));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
         var screens = manager.UiManager!.MultiplayerGameRoom;
         Assert.All(new object?[] { screens.StartMenu.MainObject, screens.StartMenu.FindPlayersStatsText, screens.StartMenu.FindPlayersTimer, screens.PreMatchMenu.Status,
             screens.TimerBeforeMatch.StartMatchTimer, screens.MatchStats.MatchTimer, screens.MatchStats.TargetText, screens.PauseMenu.CurrentGameAndPassword,
