@@ -50,11 +50,12 @@ public sealed class LobbySmokeTests : IDisposable
     }
 
     /// <summary>
-    /// Two programs on one display, each with its own data directory asking for play-again and the same free port:
-    /// the first hosts and creates a room, the second, started later, joins that room; both end in its map.
+    /// Two programs on one display, each with its own data directory asking for play-again in "Team Deathmatch" and
+    /// the same free port: the first hosts and creates a room on Depot, the second, started 5 seconds later, joins
+    /// it; after about a minute both play the running match and each has made the other's character.
     /// </summary>
     [SkippableFact]
-    public void Two_programs_meet_in_the_lobby_and_play_again_into_one_room()
+    public void Two_programs_meet_in_the_lobby_and_play_a_team_match_on_depot()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplayReason);
         var port = Orv.Tests.Shared.LoopbackPort.Free();
@@ -65,6 +66,7 @@ public sealed class LobbySmokeTests : IDisposable
             File.WriteAllText(Path.Combine(data, "netra.json"), $$"""{ "port": {{port}}, "region": "", "regions": {}, "acceptServerKey": "" }""");
             var store = new PreferenceStore(data);
             store.SetInt("LaunchAgain", 1);
+            store.SetInt("GameModeIndex", 1);
             store.SetString("PlayerName", name);
             store.Save();
             return data;
@@ -74,9 +76,10 @@ public sealed class LobbySmokeTests : IDisposable
         var firstData = Data("First");
         var secondData = Data("Second");
 
-        var first = Task.Run(() => ProgramRunner.RunIn(firstData, Timeout, "--scene", "Lobby", "--frames", "1500", "--screenshot", firstShot));
+        // Frames are game time at 60 a second: the first plays a minute, the second, 5 seconds behind, a little less.
+        var first = Task.Run(() => ProgramRunner.RunIn(firstData, Timeout, "--scene", "Lobby", "--frames", "3600", "--screenshot", firstShot));
         Thread.Sleep(TimeSpan.FromSeconds(5));
-        var second = ProgramRunner.RunIn(secondData, Timeout, "--scene", "Lobby", "--frames", "700", "--screenshot", secondShot);
+        var second = ProgramRunner.RunIn(secondData, Timeout, "--scene", "Lobby", "--frames", "3300", "--screenshot", secondShot);
         var host = first.Result;
 
         foreach (var run in new[] { host, second })
@@ -84,19 +87,28 @@ public sealed class LobbySmokeTests : IDisposable
             Assert.False(run.TimedOut, "a program did not finish in time:\n" + run.Output);
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
             Assert.Contains("Scene 'Depot' loaded.", run.Output);
+            Assert.DoesNotContain("ERROR", run.Output);
         }
         Assert.Contains("Netra server listening", host.Output);
         var created = Regex.Match(host.Output, @"Joined the room (\S+) with 1 player\(s\)");
         Assert.True(created.Success, "the first made no room:\n" + host.Output);
         Assert.Contains($"Joined the room {created.Groups[1].Value} with 2 player(s)", second.Output);
+        // Each made the other's character: the host the second player's (2), the second the host's (1).
+        Assert.Matches("Made \"Soldier\" of player 2 ", host.Output);
+        Assert.Matches("Made \"Soldier\" of player 1 ", second.Output);
 
         foreach (var shot in new[] { firstShot, secondShot })
         {
             var png = PngImage.Read(shot);
+            var name = Path.GetFileName(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
-            // The depot's ground and its rust-red blocks, seen from above.
-            var blocks = png.Count(0, 0, 1280, 720, p => p.R > p.G + 50 && p.R > p.B + 60);
-            Assert.True(blocks > 5000, $"{Path.GetFileName(shot)}: rust-red block pixels {blocks}");
+            // The heads-up display: the full green health bar at the lower left.
+            var health = png.Count(88, 658, 318, 690, p => p.G > 200 && p.R < 80 && p.B < 80);
+            Assert.True(health > 3000, $"{name}: green health bar pixels {health}");
+            // The team scores either side of the clock: a red and a blue 0 over the sky.
+            var red = png.Count(500, 95, 600, 145, p => p.R > 200 && p.G < 100 && p.B < 100);
+            var blue = png.Count(680, 95, 780, 145, p => p.B > 240 && p.R < 110);
+            Assert.True(red > 40 && blue > 40, $"{name}: red score pixels {red}, blue {blue}");
         }
     }
 }

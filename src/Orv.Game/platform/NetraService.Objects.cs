@@ -88,6 +88,7 @@ public sealed partial class NetraService : INetraObjectHandler
             return;
         }
         Spawn(prototype, made);
+        Log.Info($"Made \"{made.Template}\" of player {made.Owner} (network object {made.ViewId}).");
     }
 
     void INetraObjectHandler.OnDestroy(int viewId, int sender)

@@ -56,8 +56,8 @@ public sealed class MatchWorld : IDisposable
     /// <summary>Every character of the copy, its own and the others' copies.</summary>
     public int Characters => Do(() => EngineObject.FindAll<Controller>().Count);
 
-    /// <summary>A scripted player that joins the room, takes <paramref name="team"/> and says it has loaded.</summary>
-    public NetraClient Peer(string nickname, TarnHelper.Teams team = TarnHelper.Teams.Blue)
+    /// <summary>A scripted player that joins the room, takes <paramref name="team"/> and says whether it has loaded.</summary>
+    public NetraClient Peer(string nickname, TarnHelper.Teams team = TarnHelper.Teams.Blue, bool loaded = true)
     {
         var peer = new NetraClient(Settings, new NetraClientOptions { Log = (_, _) => { } }) { NickName = nickname };
         _peers.Add(peer);
@@ -68,9 +68,9 @@ public sealed class MatchWorld : IDisposable
         peer.SetPlayerProperties(peer.LocalPlayer!.ActorNumber, new Dictionary<string, NetraValue>
         {
             [MatchKeys.Player.Team] = (int)team,
-            [MatchKeys.Player.Loaded] = true,
+            [MatchKeys.Player.Loaded] = loaded,
         });
-        Until(() => Client.PlayerList.Any(p => p.ActorNumber == peer.LocalPlayer!.ActorNumber && p.CustomProperties.ReadBool(MatchKeys.Player.Loaded)), nickname + " seen loaded");
+        Until(() => Client.PlayerList.Any(p => p.ActorNumber == peer.LocalPlayer!.ActorNumber && p.CustomProperties.ContainsKey(MatchKeys.Player.Loaded)), nickname + " seen");
         return peer;
     }
 

@@ -27,6 +27,7 @@ public class MatchEndToEndTests
         public int CreatedAt = -1;
         public string? Placement;
         public bool ClosedInWarmUp;
+        public readonly List<string> Seconds = [];
 
         public RoomManager? Manager => Copy.Do(() => Orv.Engine.EngineObject.FindFirst<RoomManager>());
 
@@ -37,6 +38,8 @@ public class MatchEndToEndTests
             var phase = manager.GameStarted ? Started : new[] { Search, WarmUp, Countdown }.FirstOrDefault(manager.IsRoutineRunning);
             if (phase is not null && (Phases.Count == 0 || Phases[^1] != phase)) Phases.Add(phase);
             if (phase == WarmUp && Copy.Client.CurrentRoom is { IsOpen: false }) ClosedInWarmUp = true;
+            var text = manager.currentUIManager!.MultiplayerGameRoom.TimerBeforeMatch.StartMatchTimer!.Value;
+            if (phase == Countdown && text.Length > 0 && (Seconds.Count == 0 || Seconds[^1] != text)) Seconds.Add(text);
             if (CreatedAt < 0 && Orv.Engine.EngineObject.IsAlive(manager.Player)) CreatedAt = frame;
             // A little more than 0.1 s after creation: in a zone of its own team, turned to that zone's direction.
             if (CreatedAt >= 0 && frame == CreatedAt + 8) Placement = Placed(manager, Copy.Client);
@@ -128,7 +131,14 @@ public class MatchEndToEndTests
             {
                 Assert.Equal([Search, WarmUp, Countdown, Started], watch.Phases);
                 Assert.Equal("ok", watch.Placement);
+                // The master's seconds on both, the second's own timer only fading the background.
             }
+            // The master counts 14 to 01 and "Go!"; the second shows the master's seconds from the value it found when
+            // its own warm-up ended, which hides that starting value (the master may be a frame or two ahead).
+            var seconds = Enumerable.Range(1, 14).Reverse().Select(n => n.ToString("00")).Append("Go!").ToList();
+            Assert.Equal(seconds, watches[0].Seconds.Where(text => text != "15"));
+            Assert.InRange(watches[1].Seconds.Count, seconds.Count - 1, seconds.Count);
+            Assert.Equal(seconds.TakeLast(watches[1].Seconds.Count), watches[1].Seconds);
             Assert.True(watches[0].ClosedInWarmUp, "the room stayed open during the warm-up");
             // One character of its own and the other's copy in each.
             Until(() => watches.All(watch => watch.Copy.Do(() => Orv.Engine.EngineObject.FindAll<Controller>().Count) == 2), "each copy showing the other's character");

@@ -18,6 +18,8 @@ public class MatchFlowTests
     {
         using var world = new MatchWorld(RoomOf(Target.Points, teams: true, minimum: 2));
         var first = world.Peer("B1");
+        world.Step(3);
+        Assert.Equal("Finding 2 players...", world.Do(() => world.Screens.StartMenu.FindPlayersStatsText!.Value));
         world.Peer("R2", TarnHelper.Teams.Red);
         world.Step(3);
         Assert.Equal("Finding 1 players...", world.Do(() => world.Screens.StartMenu.FindPlayersStatsText!.Value));
@@ -139,6 +141,72 @@ public class MatchFlowTests
             var player = world.Manager.Player;
             Assert.True(player is not null, string.Join("\n", world.Log));
             Assert.Contains(world.Manager.PlayersSpawnAreas, zone => Inside(zone!, player.Transform.Position));
+        });
+    }
+
+    [Fact]
+    public void The_warm_up_waits_for_the_players_still_loading()
+    {
+        using var world = new MatchWorld(RoomOf(Target.Points, teams: false, minimum: 3));
+        world.Peer("Blue", loaded: false);
+        world.Peer("Red", TarnHelper.Teams.Red, loaded: false);
+        world.Until(() => world.Do(() => world.Manager.IsRoutineRunning(nameof(RoomManager.PreMatchGame))), "the warm-up");
+        world.Step();
+        Assert.Equal(RoomManager.CharacterLoadingText, world.Do(() => world.Screens.PreMatchMenu.Status!.Value));
+        world.Until(() => world.Do(() => world.Manager.Player is not null), "the local character");
+        world.Step(3);
+        Assert.Equal("Waiting 2 players...", world.Do(() => world.Screens.PreMatchMenu.Status!.Value));
+        Assert.False(world.Room.ReadBool(MatchKeys.Room.AllLoaded));
+    }
+
+    [Fact]
+    public void At_a_new_round_the_countdown_waits_for_the_masters_reset_of_the_round_and_its_seconds()
+    {
+        // The copy still holds the last round's end: the warm-up done, the countdown run out to -1, round 1.
+        using var world = new MatchWorld(RoomOf(Target.Points, teams: false, minimum: 1,
+            (MatchKeys.Room.AllLoaded, true), (MatchKeys.Room.StartTimer, -1), (MatchKeys.Room.Rounds, 2)));
+        world.Step();
+        world.Do(() => world.Manager.currentRound = 2);
+        world.Until(() => world.Do(() => world.Manager.IsRoutineRunning(nameof(RoomManager.StartMatchTimeout))), "the countdown");
+        world.Seconds(2f);
+        Assert.False(world.Do(() => world.Manager.GameStarted));
+        Assert.Equal(-1, world.Room.ReadInt(MatchKeys.Room.StartTimer));
+
+        world.Client.SetRoomProperties(new Dictionary<string, NetraValue> { [MatchKeys.Room.CurrentRound] = 2, [MatchKeys.Room.StartTimer] = 15 });
+        world.Until(() => world.Do(() => world.Screens.TimerBeforeMatch.StartMatchTimer!.Value) == "14", "the new round's countdown");
+        Assert.False(world.Do(() => world.Manager.GameStarted));
+        world.Until(() => world.Do(() => world.Manager.GameStarted), "the new round's start");
+    }
+
+    public static TheoryData<bool, bool, string> EmptyZones => new()
+    {
+        // the team's zones emptied, the common ones too, where the character stands ("" for none)
+        { true, false, "common" },
+        { true, true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyZones))]
+    public void A_team_without_zones_starts_in_the_common_zones_and_without_those_no_character_is_made(bool noTeamZones, bool noCommonZones, string where)
+    {
+        using var world = new MatchWorld(RoomOf(Target.Points, teams: true, minimum: 1));
+        world.Do(() =>
+        {
+            if (noTeamZones) world.Manager.RedTeamSpawnAreas.Clear();
+            if (noCommonZones) world.Manager.PlayersSpawnAreas.Clear();
+        });
+        world.Peer("Blue");
+        world.Until(() => world.Do(() => world.Manager.IsRoutineRunning(nameof(RoomManager.PreMatchGame))), "the warm-up");
+        world.Seconds(3.5f);
+        world.Do(() =>
+        {
+            var player = world.Manager.Player;
+            if (where == "")
+            {
+                Assert.Null(player);
+                Assert.Contains(RoomManager.MissingSpawnZonesError, world.Log);
+            }
+            else Assert.Contains(world.Manager.PlayersSpawnAreas, zone => Inside(zone!, player!.Transform.Position));
         });
     }
 
