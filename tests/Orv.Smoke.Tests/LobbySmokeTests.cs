@@ -76,10 +76,13 @@ public sealed class LobbySmokeTests : IDisposable
         var firstData = Data("First");
         var secondData = Data("Second");
 
-        // Frames are game time at 60 a second: the first plays a minute, the second, 5 seconds behind, a little less.
-        var first = Task.Run(() => ProgramRunner.RunIn(firstData, Timeout, "--scene", "Lobby", "--frames", "3600", "--screenshot", firstShot));
+        // Frames are game time at 60 a second: 55 and 45 seconds, the match running from about 40. The first hosts the
+        // room server, so the second, started 5 seconds later, runs fewer frames and takes its picture before the first
+        // quits, even on a slow machine, which gets more time to finish.
+        var timeout = TimeSpan.FromMinutes(8);
+        var first = Task.Run(() => ProgramRunner.RunIn(firstData, timeout, "--scene", "Lobby", "--frames", "3300", "--screenshot", firstShot));
         Thread.Sleep(TimeSpan.FromSeconds(5));
-        var second = ProgramRunner.RunIn(secondData, Timeout, "--scene", "Lobby", "--frames", "3300", "--screenshot", secondShot);
+        var second = ProgramRunner.RunIn(secondData, timeout, "--scene", "Lobby", "--frames", "2700", "--screenshot", secondShot);
         var host = first.Result;
 
         foreach (var run in new[] { host, second })

@@ -22,27 +22,22 @@ public static class LevelMap
     /// </summary>
     public static void Attach(GameManager manager)
     {
-        var area = Area(Solids());
-        manager.mapTexture = Draw(Solids(), area);
-        manager.mapExample = CalibrationImage(area);
-        manager.useMinimap = true;
-        manager.rotateMinimap = true;
-        manager.rotateBlips = true;
-        manager.mapScale = 1f;
-        manager.blipsScale = 1f;
+        (manager.mapTexture, manager.mapExample) = Picture();
+        (manager.useMinimap, manager.rotateMinimap, manager.rotateBlips, manager.mapScale, manager.blipsScale) = (true, true, true, 1f, 1f);
     }
 
     /// <summary>The same for an online map's match controller, which keeps the minimap settings as the level's controller does.</summary>
     public static void Attach(RoomManager manager)
     {
+        (manager.mapTexture, manager.mapExample) = Picture();
+        (manager.useMinimap, manager.rotateMinimap, manager.rotateBlips, manager.mapScale, manager.blipsScale) = (true, true, true, 1f, 1f);
+    }
+
+    /// <summary>The picture of the level's solids and its calibration image over the same area.</summary>
+    static (Texture Map, RawImage Example) Picture()
+    {
         var area = Area(Solids());
-        manager.mapTexture = Draw(Solids(), area);
-        manager.mapExample = CalibrationImage(area);
-        manager.useMinimap = true;
-        manager.rotateMinimap = true;
-        manager.rotateBlips = true;
-        manager.mapScale = 1f;
-        manager.blipsScale = 1f;
+        return (Draw(Solids(), area), CalibrationImage(area));
     }
 
     /// <summary>The square of the world the picture shows: its centre on the ground and its side.</summary>
