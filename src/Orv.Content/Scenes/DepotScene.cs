@@ -48,12 +48,16 @@ public static class DepotScene
                 index++;
             }
 
-        // The office block north of the square: two storeys with a stair up its side.
+        // The office block north of the square: two storeys with a stair up its east side to the roof, in steps of
+        // 0.3, as high as a character steps up.
         var office = new Material("Office", new Color(0.7f, 0.66f, 0.58f));
         MatchMap.Block("Office Ground Floor", new Vector3(0f, 1.5f, 16f), new Vector3(12f, 3f, 6f), office, concrete);
         MatchMap.Block("Office Upper Floor", new Vector3(0f, 4.5f, 16f), new Vector3(12f, 3f, 6f), new Material("Office Upper", new Color(0.62f, 0.6f, 0.55f)), concrete);
-        for (var step = 0; step < 10; step++)
-            MatchMap.Block("Office Stair " + step, new Vector3(7f, 0.3f + step * 0.6f, 12f + step * 0.8f), new Vector3(2f, 0.3f, 0.8f), office, concrete);
+        for (var step = 0; step < 20; step++)
+        {
+            var top = 0.3f * (step + 1);
+            MatchMap.Block("Office Stair " + step, new Vector3(7f, top / 2f, 10.8f + step * 0.4f), new Vector3(2f, top, 0.4f), office, concrete);
+        }
 
         // Loading docks along the south wall.
         var dock = new Material("Dock", new Color(0.4f, 0.38f, 0.34f));
