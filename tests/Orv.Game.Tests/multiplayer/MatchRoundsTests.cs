@@ -54,6 +54,8 @@ public class MatchRoundsTests
             var frames = 0;
             world.Until(() => { frames++; return Countdown(world); }, "the countdown of round " + (round + 1));
             Assert.InRange(frames * Frame, 5.95f, 6.1f);
+            // Until the master starts the round, its start time reads as none: no clock runs from the last one.
+            Assert.Equal(-1.0, world.Room.ReadDouble(MatchKeys.Room.MatchStart));
             world.Seconds(16.5f);
             world.Until(() => world.Do(() => world.Manager.GameStarted), "round " + (round + 1));
         }
