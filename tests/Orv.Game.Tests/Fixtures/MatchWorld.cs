@@ -20,7 +20,7 @@ public sealed class MatchWorld : IDisposable
     private readonly List<NetraClient> _peers = [];
 
     public MatchWorld(Dictionary<string, NetraValue> room, TarnHelper.Teams team = TarnHelper.Teams.Red, string? password = null,
-        string character = SoldierTemplate.Name, bool loadMap = true)
+        string character = SoldierTemplate.Name, bool loadMap = true, string? host = null, string map = LobbyContent.Depot)
     {
         var rules = NetraGameRules.Create();
         foreach (var name in LobbyScene.CharacterNames) rules.Template(name);
@@ -36,14 +36,24 @@ public sealed class MatchWorld : IDisposable
             Service.ConnectUsingSettings();
         });
         Until(() => Client.State == NetraClientState.ConnectedToMaster, "the local client connected");
-        Client.CreateRoom("match", new NetraRoomOptions { MaxPlayers = 10, CustomProperties = room }, password);
+        if (host is null) Client.CreateRoom("match", new NetraRoomOptions { MaxPlayers = 10, CustomProperties = room }, password);
+        else
+        {
+            // A scripted player creates the room and stays its master; the copy joins it.
+            Host = Connect(host);
+            Host.CreateRoom("match", new NetraRoomOptions { MaxPlayers = 10, CustomProperties = room }, password);
+            Until(() => Host.InRoom, host + " in its room");
+            Client.JoinRoom("match", password);
+        }
         Until(() => Client.InRoom, "the local client in its room");
         Client.SetPlayerProperties(Client.LocalPlayer!.ActorNumber, new Dictionary<string, NetraValue> { [MatchKeys.Player.Team] = (int)team });
         Until(() => Client.LocalPlayer!.CustomProperties.ReadTeam(MatchKeys.Player.Team) == team, "the local team");
-        if (loadMap) Ctx.Do(() => Ctx.Scenes.Load(LobbyContent.Depot));
+        if (loadMap) Ctx.Do(() => Ctx.Scenes.Load(map));
     }
 
     public NetraServer Server { get; }
+    /// <summary>The scripted master that created the room, when the copy joined it.</summary>
+    public NetraClient? Host { get; }
     public NetraSettings Settings { get; }
     public EngineContext Ctx { get; }
     public NetraService Service { get; }
@@ -59,10 +69,7 @@ public sealed class MatchWorld : IDisposable
     /// <summary>A scripted player that joins the room, takes <paramref name="team"/> and says whether it has loaded.</summary>
     public NetraClient Peer(string nickname, TarnHelper.Teams team = TarnHelper.Teams.Blue, bool loaded = true)
     {
-        var peer = new NetraClient(Settings, new NetraClientOptions { Log = (_, _) => { } }) { NickName = nickname };
-        _peers.Add(peer);
-        peer.ConnectUsingSettings();
-        Until(() => peer.State == NetraClientState.ConnectedToMaster, nickname + " connected");
+        var peer = Connect(nickname);
         peer.JoinRoom("match");
         Until(() => peer.InRoom, nickname + " in the room");
         peer.SetPlayerProperties(peer.LocalPlayer!.ActorNumber, new Dictionary<string, NetraValue>
@@ -71,6 +78,15 @@ public sealed class MatchWorld : IDisposable
             [MatchKeys.Player.Loaded] = loaded,
         });
         Until(() => Client.PlayerList.Any(p => p.ActorNumber == peer.LocalPlayer!.ActorNumber && p.CustomProperties.ContainsKey(MatchKeys.Player.Loaded)), nickname + " seen");
+        return peer;
+    }
+
+    NetraClient Connect(string nickname)
+    {
+        var peer = new NetraClient(Settings, new NetraClientOptions { Log = (_, _) => { } }) { NickName = nickname };
+        _peers.Add(peer);
+        peer.ConnectUsingSettings();
+        Until(() => peer.State == NetraClientState.ConnectedToMaster, nickname + " connected");
         return peer;
     }
 
