@@ -57,5 +57,6 @@ public static class ContentBoot
         Scenes.InventoryScreenScene.Register(ctx);
         Scenes.AdjustmentScene.Register(ctx);
         Scenes.MatchTestScene.Register(ctx);
+        Scenes.DominationTestScene.Register(ctx);
     }
 }

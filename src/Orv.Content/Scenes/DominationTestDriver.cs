@@ -1,0 +1,93 @@
+using System.Collections;
+using Netra;
+using Orv.Content.Online;
+using Orv.Engine;
+using Taltrake.Orv.Scripts;
+
+namespace Orv.Content.Scenes;
+
+/// <summary>
+/// Test content: plays the short Domination of <see cref="DominationTestScene"/>. Once the lobby is joined and its
+/// room list has had time to arrive, it picks the test mode on "Depot" and presses Play. The copy that creates the
+/// room waits a few seconds for another copy; when none comes, a scripted room client joins as the Blue player,
+/// says it has loaded and, while the match runs, stands in point B.
+/// </summary>
+public sealed class DominationTestDriver : NetworkCallbacks
+{
+    public const string PeerName = "Cobalt Bot";
+    public const string PeerSystem = "domination-test-peer";
+    /// <summary>Seconds for the room list to arrive before Play, and for another copy to join before the scripted player does.</summary>
+    public const float RoomListSeconds = 1.5f, AloneSeconds = 5f;
+
+    /// <summary>Whether a room left alone gets the scripted player; two copies that play each other turn it off.</summary>
+    public static bool UseScriptedPeer = true;
+
+    static NetraClient? _peer;
+    static string _room = "";
+    static bool _joining;
+
+    public override void OnJoinedLobby()
+    {
+        var lobby = EngineObject.FindFirst<Lobby>();
+        if (!IsAlive(lobby) || Client.InRoom) return;
+        lobby.SetMode(lobby.GameModes.FindIndex(mode => mode?.Name == DominationTestScene.ModeName));
+        lobby.SetMap(Math.Max(0, lobby.currentMaps.FindIndex(map => map.Name == LobbyContent.Depot)));
+        StartRoutine(PressPlay(lobby));
+    }
+
+    IEnumerator PressPlay(Lobby lobby)
+    {
+        yield return Wait.Seconds(RoomListSeconds);
+        if (!IsAlive(lobby) || Client.InRoom) yield break;
+        // Seeded so that the copy which creates the room takes Red.
+        Orv.Engine.Random.Seed(2);
+        lobby.RandomRoomClick();
+    }
+
+    static NetraClient Client => NetraService.Current.Client;
+
+    public override void OnCreatedRoom()
+    {
+        if (!UseScriptedPeer || _peer is not null) return;
+        var service = NetraService.Current;
+        var region = Client.CurrentRegion;
+        var settings = service.ClientSettings();
+        // The wait runs on the frame system, which outlives the lobby's scene change.
+        var waited = 0f;
+        EngineContext.Current.Systems.Add(FrameSlot.NetworkDispatch, PeerSystem, () =>
+        {
+            if (_peer is null)
+            {
+                waited += Time.UnscaledDelta;
+                if (waited < AloneSeconds) return;
+                if (NetraService.Current.Client.CurrentRoom is not { } room || room.PlayerCount > 1) return;
+                _room = room.Name;
+                _peer = new NetraClient(settings, new NetraClientOptions { Log = (_, _) => { } }) { NickName = PeerName };
+                _peer.ConnectToRegion(region);
+            }
+            StepPeer(_peer);
+        });
+    }
+
+    /// <summary>The scripted player's steps: join, take Blue and say it has loaded; in B while the match runs.</summary>
+    static void StepPeer(NetraClient peer)
+    {
+        peer.Service();
+        // One join request per stay on the master server; the answer comes a few frames later.
+        if (peer.State == NetraClientState.ConnectedToMaster && !_joining) _joining = peer.JoinRoom(_room);
+        if (peer.State != NetraClientState.ConnectedToMaster) _joining = false;
+        if (!peer.InRoom || peer.LocalPlayer is not { } self) return;
+        if (!self.CustomProperties.ReadBool(MatchKeys.Player.Loaded))
+        {
+            peer.SetPlayerProperties(self.ActorNumber, new Dictionary<string, NetraValue>
+            {
+                [MatchKeys.Player.Team] = (int)TarnHelper.Teams.Blue,
+                [MatchKeys.Player.Loaded] = true,
+            });
+            return;
+        }
+        var running = peer.CurrentRoom!.CustomProperties.ReadBool(MatchKeys.Room.GameStarted);
+        if (self.CustomProperties.ReadBool(MatchKeys.Player.InB) != running)
+            peer.SetPlayerProperties(self.ActorNumber, new Dictionary<string, NetraValue> { [MatchKeys.Player.InB] = running });
+    }
+}
