@@ -39,8 +39,6 @@ public sealed class DominationTestDriver : NetworkCallbacks
     {
         yield return Wait.Seconds(RoomListSeconds);
         if (!IsAlive(lobby) || Client.InRoom) yield break;
-        // Seeded so that the copy which creates the room takes Red.
-        Orv.Engine.Random.Seed(2);
         lobby.RandomRoomClick();
     }
 
@@ -48,6 +46,15 @@ public sealed class DominationTestDriver : NetworkCallbacks
 
     public override void OnCreatedRoom()
     {
+        // The lobby draws the team of the room's first player next: seeded so that the draw gives Red.
+        var seed = 0;
+        while (true)
+        {
+            Orv.Engine.Random.Seed(seed);
+            if (Orv.Engine.Random.Range(0, 2) == 0) break;
+            seed++;
+        }
+        Orv.Engine.Random.Seed(seed);
         if (!UseScriptedPeer || _peer is not null) return;
         var service = NetraService.Current;
         var region = Client.CurrentRegion;
