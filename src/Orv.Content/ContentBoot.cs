@@ -58,5 +58,6 @@ public static class ContentBoot
         Scenes.AdjustmentScene.Register(ctx);
         Scenes.MatchTestScene.Register(ctx);
         Scenes.DominationTestScene.Register(ctx);
+        Scenes.HardPointTestScene.Register(ctx);
     }
 }

@@ -7,10 +7,10 @@ using Taltrake.Orv.Scripts;
 namespace Orv.Content.Scenes;
 
 /// <summary>
-/// Test content: plays the short Domination of <see cref="DominationTestScene"/>. Once the lobby is joined and its
-/// room list has had time to arrive, it picks the test mode on "Depot" and presses Play. The copy that creates the
-/// room waits a few seconds for another copy; when none comes, a scripted room client joins as the Blue player,
-/// says it has loaded and, while the match runs, stands in point B.
+/// Test content: plays a test copy of a point mode (<see cref="DominationTestScene"/>, <see cref="HardPointTestScene"/>).
+/// Once the lobby is joined and its room list has had time to arrive, it picks the test mode and presses Play. The
+/// copy that creates the room waits a few seconds for another copy; when none comes, a scripted room client joins as
+/// the Blue player, says it has loaded and, while the match runs, stands in its point (its flag for the point true).
 /// </summary>
 public sealed class DominationTestDriver : NetworkCallbacks
 {
@@ -22,7 +22,12 @@ public sealed class DominationTestDriver : NetworkCallbacks
     /// <summary>Whether a room left alone gets the scripted player; two copies that play each other turn it off.</summary>
     public static bool UseScriptedPeer = true;
 
+    /// <summary>The lobby's mode this driver plays, and the scripted player's flag of the point it stands in.</summary>
+    public string ModeName = "";
+    public string PeerFlag = MatchKeys.Player.InB;
+
     static NetraClient? _peer;
+    static string _flag = MatchKeys.Player.InB;
     static string _room = "";
     static bool _joining;
 
@@ -30,8 +35,7 @@ public sealed class DominationTestDriver : NetworkCallbacks
     {
         var lobby = EngineObject.FindFirst<Lobby>();
         if (!IsAlive(lobby) || Client.InRoom) return;
-        lobby.SetMode(lobby.GameModes.FindIndex(mode => mode?.Name == DominationTestScene.ModeName));
-        lobby.SetMap(Math.Max(0, lobby.currentMaps.FindIndex(map => map.Name == LobbyContent.Depot)));
+        lobby.SetMode(lobby.GameModes.FindIndex(mode => mode?.Name == ModeName));
         StartRoutine(PressPlay(lobby));
     }
 
@@ -43,6 +47,27 @@ public sealed class DominationTestDriver : NetworkCallbacks
     }
 
     static NetraClient Client => NetraService.Current.Client;
+
+    /// <summary>
+    /// The lobby scene with a test copy of the lobby's mode <paramref name="source"/> (its maps kept) named
+    /// <paramref name="name"/>, changed by <paramref name="change"/>, and the driver that plays it.
+    /// </summary>
+    public static void Build(string source, string name, string description, string peerFlag, Action<TarnHelper.GameMode> change)
+    {
+        LobbyScene.Build();
+        var lobby = EngineObject.FindFirst<Lobby>();
+        if (EngineObject.IsAlive(lobby))
+        {
+            var mode = LobbyContent.GameModes(lobby.allMaps).First(m => m.Name == source);
+            mode.Name = name;
+            mode.Description = description;
+            change(mode);
+            lobby.GameModes.Add(mode);
+        }
+        var driver = new SceneObject(name + " Driver").AddComponent<DominationTestDriver>();
+        driver.ModeName = name;
+        driver.PeerFlag = peerFlag;
+    }
 
     public override void OnCreatedRoom()
     {
@@ -56,6 +81,7 @@ public sealed class DominationTestDriver : NetworkCallbacks
         }
         Orv.Engine.Random.Seed(seed);
         if (!UseScriptedPeer || _peer is not null) return;
+        _flag = PeerFlag;
         var service = NetraService.Current;
         var region = Client.CurrentRegion;
         var settings = service.ClientSettings();
@@ -94,7 +120,7 @@ public sealed class DominationTestDriver : NetworkCallbacks
             return;
         }
         var running = peer.CurrentRoom!.CustomProperties.ReadBool(MatchKeys.Room.GameStarted);
-        if (self.CustomProperties.ReadBool(MatchKeys.Player.InB) != running)
-            peer.SetPlayerProperties(self.ActorNumber, new Dictionary<string, NetraValue> { [MatchKeys.Player.InB] = running });
+        if (self.CustomProperties.ReadBool(_flag) != running)
+            peer.SetPlayerProperties(self.ActorNumber, new Dictionary<string, NetraValue> { [_flag] = running });
     }
 }

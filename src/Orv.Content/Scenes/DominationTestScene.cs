@@ -1,4 +1,3 @@
-using Orv.Content.Online;
 using Orv.Engine;
 using Taltrake.Orv.Scripts;
 
@@ -15,19 +14,9 @@ public static class DominationTestScene
     public const string ModeName = "Domination Test";
 
     public static void Register(EngineContext ctx) => ctx.Scenes.Register(Name, () =>
-    {
-        LobbyScene.Build();
-        var lobby = EngineObject.FindFirst<Lobby>();
-        if (EngineObject.IsAlive(lobby))
+        DominationTestDriver.Build("Domination", ModeName, "A short test of Domination: 10 points, 2 rounds.", MatchKeys.Player.InB, mode =>
         {
-            var source = lobby.GameModes.First(mode => mode?.Name == "Domination")!;
-            var mode = LobbyContent.GameModes(lobby.allMaps).First(m => m.Name == source.Name);
-            mode.Name = ModeName;
             mode.targetPoints = 10;
             mode.Rounds = 2;
-            mode.Description = "A short test of Domination: 10 points, 2 rounds.";
-            lobby.GameModes.Add(mode);
-        }
-        new SceneObject("Domination Test Driver").AddComponent<DominationTestDriver>();
-    });
+        }));
 }
