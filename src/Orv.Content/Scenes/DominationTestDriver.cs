@@ -9,8 +9,8 @@ namespace Orv.Content.Scenes;
 /// <summary>
 /// Test content: plays a test copy of a point mode (<see cref="DominationTestScene"/>, <see cref="HardPointTestScene"/>).
 /// Once the lobby is joined and its room list has had time to arrive, it picks the test mode and presses Play. The
-/// copy that creates the room waits a few seconds for another copy; when none comes, a scripted room client joins as
-/// the Blue player, says it has loaded and, while the match runs, stands in its point (its flag for the point true).
+/// copy that creates the room waits a few seconds for another copy; when none comes, a scripted room client joins on
+/// the other team (Blue), says it has loaded and, while the match runs, stands in its point (its flag for the point true).
 /// </summary>
 public sealed class DominationTestDriver : NetworkCallbacks
 {
@@ -112,9 +112,12 @@ public sealed class DominationTestDriver : NetworkCallbacks
         if (!peer.InRoom || peer.LocalPlayer is not { } self) return;
         if (!self.CustomProperties.ReadBool(MatchKeys.Player.Loaded))
         {
+            var host = peer.PlayerListOthers.FirstOrDefault();
+            if (host is null || !host.CustomProperties.ContainsKey(MatchKeys.Player.Team)) return;
+            var team = host.CustomProperties.ReadTeam(MatchKeys.Player.Team) == TarnHelper.Teams.Red ? TarnHelper.Teams.Blue : TarnHelper.Teams.Red;
             peer.SetPlayerProperties(self.ActorNumber, new Dictionary<string, NetraValue>
             {
-                [MatchKeys.Player.Team] = (int)TarnHelper.Teams.Blue,
+                [MatchKeys.Player.Team] = (int)team,
                 [MatchKeys.Player.Loaded] = true,
             });
             return;
