@@ -137,4 +137,51 @@ public class MatchRoundsTests
         world.Do(() => { world.Manager.canPause = false; world.Manager.Pause(true); });
         Assert.False(world.Do(() => world.Screens.PauseMenu.TeamsPauseMenuMain!.ActiveSelf || world.Manager.isPause));
     }
+
+    [Fact]
+    public void The_scoreboard_opens_from_the_result_and_its_back_button_returns_to_it()
+    {
+        using var world = new MatchWorld(RoomOf(Target.Kills, teams: true, minimum: 1, (MatchKeys.Room.GameStarted, true), (MatchKeys.Room.AllLoaded, true), (MatchKeys.Room.RedScore, 25)));
+        world.Peer("Blue");
+        world.Until(() => Result(world), "the result");
+        world.Do(() => world.Screens.GameOverMenu.MatchStatsButton!.OnClick.Invoke());
+        world.Do(() =>
+        {
+            Assert.True(world.Screens.PauseMenu.TeamsPauseMenuMain!.ActiveSelf);
+            Assert.False(world.Screens.PauseMenu.ResumeButton!.SceneObject.ActiveSelf);
+            Assert.True(world.Screens.GameOverMenu.BackButton!.SceneObject.ActiveInHierarchy);
+            Assert.False(world.Screens.GameOverMenu.TeamsStatus!.SceneObject.ActiveSelf);
+        });
+        world.Do(() => world.Screens.GameOverMenu.BackButton!.OnClick.Invoke());
+        world.Do(() =>
+        {
+            Assert.False(world.Screens.PauseMenu.TeamsPauseMenuMain!.ActiveSelf);
+            Assert.True(world.Screens.GameOverMenu.TeamsStatus!.SceneObject.ActiveSelf);
+            Assert.Equal(RoomManager.VictoryText, world.Screens.GameOverMenu.TeamsStatus.Value);
+        });
+    }
+
+    [Fact]
+    public void A_death_in_team_survival_shows_the_spectate_screen_from_a_viewpoint()
+    {
+        // Two a side: the local player's death leaves its team a player alive, so the round goes on.
+        using var world = new MatchWorld(RoomOf(Target.Survive, teams: true, minimum: 2, (MatchKeys.Room.GameStarted, true), (MatchKeys.Room.AllLoaded, true)));
+        world.Peer("Blue");
+        world.Peer("Red 2", TarnHelper.Teams.Red);
+        world.Peer("Blue 2");
+        world.Until(() => world.Do(() => Orv.Engine.EngineObject.IsAlive(world.Manager.Player)), "the character");
+        world.Client.SetPlayerProperties(world.Client.LocalPlayer!.ActorNumber, new Dictionary<string, NetraValue> { [MatchKeys.Player.Deaths] = 1, [MatchKeys.Player.Place] = 2 });
+        world.Do(() => world.Manager.StartRoutine(world.Manager.RestartGame()));
+        world.Seconds(3.1f);
+        world.Do(() =>
+        {
+            var spectate = world.Screens.SpectateMenu;
+            Assert.Equal("YOU ARE #2 in the team", spectate.PlayerStats!.Value);
+            Assert.True(spectate.ChangeCameraButton!.SceneObject.ActiveSelf);
+            Assert.True(world.Screens.MatchStats.TeamsSurvivalMain!.ActiveSelf);
+            Assert.False(world.Screens.TimerAfterDeath.MainObject!.ActiveSelf);
+            Assert.InRange(world.Manager.spectateCameraIndex, 0, world.Manager.SpectateCameras.Count - 1);
+        });
+        Assert.True(world.Do(() => world.Manager.GameStarted));
+    }
 }
