@@ -59,5 +59,6 @@ public static class ContentBoot
         Scenes.MatchTestScene.Register(ctx);
         Scenes.DominationTestScene.Register(ctx);
         Scenes.HardPointTestScene.Register(ctx);
+        Scenes.ListsTestScene.Register(ctx);
     }
 }
