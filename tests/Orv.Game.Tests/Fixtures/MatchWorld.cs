@@ -90,6 +90,41 @@ public sealed class MatchWorld : IDisposable
         return peer;
     }
 
+    /// <summary>Scripted players that connect and join the room together, with empty tables: the test writes them.</summary>
+    public NetraClient[] Join(params string[] nicknames)
+    {
+        var peers = nicknames.Select(nickname => new NetraClient(Settings, new NetraClientOptions { Log = (_, _) => { } }) { NickName = nickname }).ToArray();
+        _peers.AddRange(peers);
+        foreach (var peer in peers) peer.ConnectUsingSettings();
+        Until(() => peers.All(peer => peer.State == NetraClientState.ConnectedToMaster), "the scripted players connected");
+        foreach (var peer in peers) peer.JoinRoom("match");
+        Until(() => peers.All(peer => peer.InRoom), "the scripted players in the room");
+        return peers;
+    }
+
+    /// <summary>Another copy of the game in the room, on <paramref name="team"/>, in "Depot" too; stepped with this one.</summary>
+    public MatchCopy Copy(string nickname, TarnHelper.Teams team)
+    {
+        var (ctx, service) = OnlineCopy.Start(new NetraServiceOptions { ConnectAddress = "127.0.0.1:" + Server.Port }, new ScriptedInputDevice());
+        var copy = new MatchCopy(ctx, service);
+        _copies.Add(copy);
+        service.Client.NickName = nickname;
+        ctx.Do(() =>
+        {
+            foreach (var name in LobbyScene.CharacterNames) NetraService.RegisterTemplate(ctx, name);
+            service.ConnectUsingSettings();
+        });
+        Until(() => service.Client.State == NetraClientState.ConnectedToMaster, nickname + " connected");
+        service.Client.JoinRoom("match");
+        Until(() => service.Client.InRoom, nickname + " in the room");
+        service.Client.SetPlayerProperties(service.Client.LocalPlayer!.ActorNumber, new Dictionary<string, NetraValue> { [MatchKeys.Player.Team] = (int)team });
+        Until(() => Client.PlayerList.Any(p => p.NickName == nickname && p.CustomProperties.ReadTeam(MatchKeys.Player.Team) == team), nickname + "'s team seen");
+        ctx.Do(() => ctx.Scenes.Load(LobbyContent.Depot));
+        return copy;
+    }
+
+    private readonly List<MatchCopy> _copies = [];
+
     public void Leave(NetraClient peer)
     {
         var actor = peer.LocalPlayer!.ActorNumber;
@@ -107,6 +142,7 @@ public sealed class MatchWorld : IDisposable
         for (var frame = 0; frame < frames; frame++)
         {
             Ctx.RunFrame(Frame);
+            foreach (var copy in _copies) copy.Ctx.RunFrame(Frame);
             foreach (var peer in _peers) peer.Service();
             Thread.Sleep(1);
         }
@@ -120,6 +156,7 @@ public sealed class MatchWorld : IDisposable
     public void Dispose()
     {
         foreach (var peer in _peers) peer.Dispose();
+        foreach (var copy in _copies) copy.Ctx.Do(copy.Service.Dispose);
         Ctx.Do(Service.Dispose);
         Server.Dispose();
     }
@@ -145,4 +182,11 @@ public sealed class MatchWorld : IDisposable
         foreach (var (key, value) in changes) room[key] = value;
         return room;
     }
+}
+
+/// <summary>A further copy of the game in a <see cref="MatchWorld"/>'s room.</summary>
+public sealed record MatchCopy(EngineContext Ctx, NetraService Service)
+{
+    public NetraClient Client => Service.Client;
+    public RoomManager? Manager => Ctx.Do(() => EngineObject.FindFirst<RoomManager>());
 }
