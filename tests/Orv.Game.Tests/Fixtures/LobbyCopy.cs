@@ -10,15 +10,17 @@ namespace Orv.Game.Tests.Fixtures;
 /// <summary>
 /// One copy of the game in the "Lobby" scene: its own engine context with the built-in content, preference store,
 /// data directory and scripted input at 1280 x 720. <paramref name="stored"/> writes preferences before the scene
-/// opens, as an earlier run of the game would have.
+/// opens, as an earlier run of the game would have; <paramref name="scene"/> may be another scene built on the lobby,
+/// and <paramref name="opened"/> sets it up before its first frame.
 /// </summary>
 public sealed class LobbyCopy
 {
-    public LobbyCopy(NetraServiceOptions options, Action? stored = null)
+    public LobbyCopy(NetraServiceOptions options, Action? stored = null, string scene = LobbyScene.Name, Action? opened = null)
     {
         (Ctx, Service) = OnlineCopy.Start(options, Input);
         stored?.Invoke();
-        Ctx.Scenes.Load(LobbyScene.Name);
+        Ctx.Scenes.Load(scene);
+        opened?.Invoke();
         Frame();
     }
 
