@@ -60,5 +60,6 @@ public static class ContentBoot
         Scenes.DominationTestScene.Register(ctx);
         Scenes.HardPointTestScene.Register(ctx);
         Scenes.ListsTestScene.Register(ctx);
+        Scenes.SurvivalIconsTestScene.Register(ctx);
     }
 }

@@ -40,9 +40,18 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
     private int _shotsLeft;
     private bool _firing;
     private int _weapon;
+    private bool _left;
 
-    public SyncTestPeer(NetraSettings settings, string region, string room, Vector3 centre, string weapons, float moverCentre)
+    private readonly IReadOnlyDictionary<string, NetraValue> _table;
+
+    /// <summary>
+    /// A peer of <paramref name="nickname"/> whose table holds <paramref name="table"/> (its team, avatar) beside the
+    /// usual keys; without a team in it the peer plays without one.
+    /// </summary>
+    public SyncTestPeer(NetraSettings settings, string region, string room, Vector3 centre, string weapons, float moverCentre,
+        string nickname = Nickname, IReadOnlyDictionary<string, NetraValue>? table = null)
     {
+        _table = table ?? new Dictionary<string, NetraValue>();
         _room = room;
         _centre = centre;
         _weapons = weapons;
@@ -58,7 +67,7 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         });
         _client.RegisterTemplate(Templates.SoldierTemplate.Name);
         _client.AddCallbackTarget(this);
-        _client.NickName = Nickname;
+        _client.NickName = nickname;
         _client.ConnectToRegion(region);
     }
 
@@ -126,16 +135,23 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         _client.Service();
     }
 
-    public void OnConnectedToMaster() => _client.JoinRoom(_room);
+    /// <summary>Back on the master server: into the room, unless it was left on purpose.</summary>
+    public void OnConnectedToMaster()
+    {
+        if (!_left) _client.JoinRoom(_room);
+    }
 
     public void OnJoinedRoom()
     {
-        _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue> { [Player.Team] = (int)TarnHelper.Teams.Null });
-        _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue>
+        _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue> { [Player.Team] = _table.GetValueOrDefault(Player.Team, (int)TarnHelper.Teams.Null) });
+        var properties = new Dictionary<string, NetraValue>
         {
             [Player.Kills] = 0, [Player.Deaths] = 0, [Player.MatchScore] = 0, [Player.Loaded] = true,
             [Player.Weapons] = _weapons, [Player.Health] = Health,
-        });
+        };
+        foreach (var (key, value) in _table)
+            if (key != Player.Team) properties[key] = value;
+        _client.SetPlayerProperties(Actor, properties);
         var (position, rotation) = Pose();
         if (_client.Instantiate(Templates.SoldierTemplate.Name, position, rotation) is not { } made) return;
         _view = new StreamedView(this, made.ViewId);
@@ -159,6 +175,21 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue> { [Player.Health] = Health });
         Raise(Codes.ChangeHealth, NetraCaching.SenderLifetime, Health);
         if (Health <= 0) Raise(Codes.PlayerDeath, NetraCaching.None, received.Sender);
+    }
+
+    /// <summary>Dies as its owner would, killed by nobody: its death and its survival place in its table, then the death event.</summary>
+    public void Die(int place)
+    {
+        if (_view is null || Dead) return;
+        Health = 0;
+        _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue> { [Player.Health] = Health, [Player.Deaths] = 1, [Player.Place] = place });
+        Raise(Codes.PlayerDeath, NetraCaching.None, 0);
+    }
+
+    public void Leave()
+    {
+        _left = true;
+        _client.LeaveRoom();
     }
 
     private void SendWeapon() => Raise(Codes.ChangeWeapon, NetraCaching.SenderLifetime, CurrentSlot, 0, true);

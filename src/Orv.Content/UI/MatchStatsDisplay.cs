@@ -87,15 +87,24 @@ public static class MatchStatsDisplay
         stats.BlueTeamPlayersList = IconList(main.Transform, "Blue Team Players List", inner + listWidth / 2f, listWidth, TextAnchor.MiddleLeft);
         var logo = inner + listWidth + 8f + RowHeight / 2f;
         stats.RedTeamLogoPlaceholder = Picture(main.Transform, "Red Team Logo Placeholder", -logo, ClockTop, RowHeight);
+        stats.RedTeamLogoPlaceholder.Texture = Online.LobbyAvatars.Crimson();
         stats.BlueTeamLogoPlaceholder = Picture(main.Transform, "Blue Team Logo Placeholder", logo, ClockTop, RowHeight);
+        stats.BlueTeamLogoPlaceholder.Texture = Online.LobbyAvatars.Cobalt();
     }
 
-    /// <summary>A row of player icons that fills from its inner end.</summary>
-    static Transform IconList(Transform parent, string name, float x, float width, TextAnchor alignment)
+    /// <summary>Height of a row of player icons: an icon's preferred size, centred on the clock's row.</summary>
+    const float IconRowHeight = 50f;
+
+    /// <summary>
+    /// A row of player icons that fills from its inner end. It sets each icon's width (the icon's preferred size,
+    /// less when many share the row) and the icon keeps itself square.
+    /// </summary>
+    static Transform IconList(Transform parent, string name, float x, float width, TextAnchor alignment, float top = ClockTop)
     {
-        var rt = Pin(name, parent, Top, new Vector2(x, -ClockTop), new Vector2(width, RowHeight));
+        var rt = Pin(name, parent, Top, new Vector2(x, -(top - (IconRowHeight - RowHeight) / 2f)), new Vector2(width, IconRowHeight));
         var row = Tiles(rt, spacing: 4f);
         row.ChildAlignment = alignment;
+        row.ChildControlWidth = true;
         rt.SceneObject.SetActive(false);
         return rt.Transform;
     }
@@ -125,10 +134,7 @@ public static class MatchStatsDisplay
     {
         var main = Display(t, "Not Teams Survival Main");
         stats.NotTeamsSurvivalMain = main.SceneObject;
-        var rt = Pin("Players List", main.Transform, Top, new Vector2(0f, -(ClockTop + RowHeight + 32f)), new Vector2(300f, 36f));
-        Tiles(rt, spacing: 4f).ChildAlignment = TextAnchor.MiddleCenter;
-        rt.SceneObject.SetActive(false);
-        stats.PlayersList = rt.Transform;
+        stats.PlayersList = IconList(main.Transform, "Players List", 0f, 300f, TextAnchor.MiddleCenter, top: ClockTop + RowHeight + 32f);
     }
 
     /// <summary>The three point badges under the target: a radial fill of the capture in a ring of the holder's colour.</summary>

@@ -30,6 +30,8 @@ public partial class RoomManager
         var template = UIFactory.NewElement(AvatarPlaceholderName, null, Vector2.Zero, new Vector2(100, 100));
         var image = template.With<RawImage>();
         image.Texture = TextureNamed(Client.LocalPlayer?.CustomProperties.ReadString(MatchKeys.Player.Avatar));
+        // The icons are copies turned over about x; the template shows its picture upside down so that they stand upright.
+        image.UvRect = new Rect(0, 1, 1, -1);
         var layout = template.With<LayoutElement>();
         layout.MinWidth = layout.MinHeight = 10;
         layout.PreferredWidth = layout.PreferredHeight = 50;

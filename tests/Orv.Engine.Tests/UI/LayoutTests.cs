@@ -113,4 +113,36 @@ public class LayoutTests
         ui.Frame();
         Assert.Equal(3 * 20 + 36, content.Rect.Height);
     }
+
+    [Fact]
+    public void An_aspect_ratio_fitter_gives_the_height_the_width_its_group_set_calls_for()
+    {
+        var ui = new UIFixture();
+        var strip = ui.Element("strip", new Vector2(200, 100), new Vector2(80, 40));
+        var group = strip.With<HorizontalLayoutGroup>();
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
+        var icons = Enumerable.Range(0, 2).Select(i =>
+        {
+            var icon = Row(ui, strip.Transform, $"icon{i}", 50, preferredWidth: 50);
+            icon.SizeDelta = new Vector2(100, 100);
+            icon.With<AspectRatioFitter>().AspectMode = AspectMode.WidthControlsHeight;
+            return icon;
+        }).ToList();
+        var wide = Row(ui, strip.Transform, "wide", 10, preferredWidth: 10);
+        var fitter = wide.With<AspectRatioFitter>();
+        fitter.AspectMode = AspectMode.WidthControlsHeight;
+        fitter.AspectRatio = 2;
+        ui.Frame();
+        ui.Frame();
+
+        // The group shrinks the icons to fit; each keeps itself square, the wide one half as tall as wide.
+        Assert.All(icons, icon => Assert.Equal(icon.Rect.Width, icon.Rect.Height));
+        Assert.True(icons[0].Rect.Width < 50f);
+        Assert.Equal(wide.Rect.Width / 2f, wide.Rect.Height);
+        fitter.AspectMode = AspectMode.None;
+        wide.SizeDelta = new Vector2(wide.SizeDelta.X, 33);
+        ui.Frame();
+        Assert.Equal(33, wide.Rect.Height);
+    }
 }

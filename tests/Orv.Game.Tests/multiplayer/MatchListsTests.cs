@@ -140,6 +140,8 @@ public class MatchListsTests
             Assert.Equal([1f, 1f, 0.3f], red.Select(icon => icon.Color.A));
             Assert.Equal([1f, 0.3f, 0.3f], blue.Select(icon => icon.Color.A));
             Assert.All(red.Concat(blue), icon => Assert.Equal(Color.White with { A = icon.Color.A }, icon.Color));
+            // Turned over as copies, from a template that shows its picture upside down: they stand upright.
+            Assert.All(red.Concat(blue), icon => Assert.Equal(new Rect(0, 1, 1, -1), icon.UvRect));
         });
     }
 
