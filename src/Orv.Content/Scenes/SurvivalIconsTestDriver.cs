@@ -8,11 +8,11 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// Test content: the icon strips of a team survival match. Once the lobby is joined it makes a "Team Survival" room
-/// on "Depot" through <see cref="Lobby.CreateRoom"/>, and once the lobby has put this player in a team three scripted
-/// players come in, each with its own Soldier walking a circle in the yard: one in this player's team, two in the
-/// other. Once the match runs the teammate dies as its owner would (<see cref="DieAfter"/>) and one of the others
-/// leaves (<see cref="LeaveAfter"/>), so the strips show live, departed and dead players. They are serviced every
-/// frame from then on, across the scene change.
+/// on "Depot" for four players through <see cref="Lobby.CreateRoom"/>, and once the lobby has put this player in a
+/// team three scripted players come in, each with its own Soldier walking a circle in the yard: one in this player's
+/// team, two in the other. Once the match runs the teammate dies as its owner would (<see cref="DieAfter"/>) and one
+/// of the others leaves (<see cref="LeaveAfter"/>), so the strips show live, departed and dead players. They are
+/// serviced every frame from then on, across the scene change.
 /// </summary>
 public sealed class SurvivalIconsTestDriver : NetworkCallbacks
 {
@@ -31,6 +31,15 @@ public sealed class SurvivalIconsTestDriver : NetworkCallbacks
     ];
 
     static Lobby? Lobby => EngineObject.FindFirst<Lobby>();
+
+    /// <summary>
+    /// The match needs all four players (two a team): the search closes the room once the minimum is there, so a
+    /// smaller one would shut out the scripted players that come last. This scene's own copy of the modes changes.
+    /// </summary>
+    protected override void OnStart()
+    {
+        if (Lobby?.GameModes.Find(mode => mode?.Name == "Team Survival") is { } mode) mode.minPlayerCount = (ScriptedPlayers.Length + 1) / 2;
+    }
 
     public override void OnJoinedLobby()
     {
@@ -53,8 +62,9 @@ public sealed class SurvivalIconsTestDriver : NetworkCallbacks
         {
             if (peers is null)
             {
+                // They come once the map runs: a client that is not serviced while a scene loads can miss its handshake.
                 var own = client.LocalPlayer?.CustomProperties.ReadTeam(MatchKeys.Player.Team) ?? TarnHelper.Teams.Null;
-                if (own == TarnHelper.Teams.Null) return;
+                if (own == TarnHelper.Teams.Null || !EngineObject.IsAlive(EngineObject.FindFirst<RoomManager>())) return;
                 var other = own == TarnHelper.Teams.Red ? TarnHelper.Teams.Blue : TarnHelper.Teams.Red;
                 peers = ScriptedPlayers.Select(entry =>
                 {

@@ -23,9 +23,15 @@ public class SurvivalIconsSceneTests
         try
         {
             RoomManager Manager() => EngineObject.FindFirst<RoomManager>()!;
-            copy.Until(() => copy.Scene == LobbyContent.Depot && copy.Client.PlayerList.Count == 4, "four players in Depot", seconds: 60);
-            copy.Until(() => copy.Do(() => Manager().GameStarted), "the match start", seconds: 180);
-            copy.Until(() => copy.Do(() => Manager().deadPlayers.Count == 1 && Manager().leftPlayers.Count == 1), "a death and a departure", seconds: 60);
+            // The log tells what went wrong on the way.
+            void Until(Func<bool> condition, string what, double seconds)
+            {
+                try { copy.Until(condition, what, seconds); }
+                catch (TimeoutException timeout) { throw new TimeoutException(timeout.Message + "\n" + string.Join("\n", copy.Ctx.Log.Lines.TakeLast(30).Select(line => line.Message))); }
+            }
+            Until(() => copy.Scene == LobbyContent.Depot && copy.Client.PlayerList.Count == 4, "four players in Depot", seconds: 120);
+            Until(() => copy.Do(() => Manager().GameStarted), "the match start", seconds: 240);
+            Until(() => copy.Do(() => Manager().deadPlayers.Count == 1 && Manager().leftPlayers.Count == 1), "a death and a departure", seconds: 60);
             copy.Frames(3);
 
             copy.Do(() =>
