@@ -73,6 +73,9 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
             if (EngineObject.IsAlive(c)) ShowHealthBar(c, false);
             return;
         }
+        // The network view can write or read the character's state before its first frame (the owner's client sends
+        // on the frame after the creation, a copy may take a state at once): the animator view's layout must be whole by then.
+        CharacterHelper.SetAnimatorViewComponents(GetComponent<AnimatorView>());
         controller = GetComponent<Controller>();
         weaponManager = GetComponent<InventoryManager>();
         RoomManager = EngineObject.FindFirst<RoomManager>();
@@ -110,7 +113,6 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
             c.oneShotOneKill = room.ReadBool(MatchKeys.Room.OneShotOneKill);
             c.CharacterName = owner?.NickName ?? c.CharacterName;
         }
-        CharacterHelper.SetAnimatorViewComponents(GetComponent<AnimatorView>());
 
         if (IsOwnerSide)
         {

@@ -73,3 +73,51 @@ public class SyncStreamTests
         Assert.False(reader.CharacterSync.firstTake);
     }
 }
+
+/// <summary>A new character's whole view state (sync, animator and transform) as another copy of the game reads it.</summary>
+public class SyncFirstStateTests
+{
+    /// <summary>One frame of <paramref name="seat"/> alone, a little wall time after it for the sockets.</summary>
+    static void FrameOf(ArenaSeat seat)
+    {
+        seat.Frame(ArenaWorld.Frame60);
+        Thread.Sleep(1);
+    }
+
+    [Fact]
+    public void The_state_sent_before_the_characters_first_frame_reads_whole_on_a_copy_already_started()
+    {
+        using var world = new ArenaWorld();
+        var watcher = world.Seat("Watcher");
+        // The watcher keeps no character: the first's new Soldier will be the only network object in the room,
+        // so the first's client sends its state on the very next frame, before the Soldier's own first frame.
+        watcher.Do(() =>
+        {
+            watcher.Driver.Enabled = false;
+            NetraService.Current.Destroy(watcher.Soldier!.SceneObject);
+        });
+        world.Step(10);
+        var first = world.Seat("First", waitForSoldier: false);
+        Patience.Until(() => first.Soldier is not null, () => FrameOf(first), "the first's Soldier");
+        var viewId = first.ViewId;
+        Patience.Until(() => watcher.CopyOf(viewId) is not null, () => FrameOf(watcher), "the watcher's copy");
+        FrameOf(watcher);
+
+        FrameOf(first);
+        Patience.Until(() => watcher.Client.Statistics.ViewStatesApplied > 0 || watcher.LogLines.Any(line => line.Contains("dropped a bad state")),
+            () => FrameOf(watcher), "the first state on the watcher");
+
+        Assert.DoesNotContain(watcher.LogLines, line => line.Contains("dropped a bad state"));
+        Assert.Equal(1, watcher.Client.Statistics.ViewStatesApplied);
+
+        // An owner whose animator view sends fewer parameters than the copy's layout: its state is dropped and said so.
+        first.Do(() => first.Soldier!.GetComponent<AnimatorView>()!.Parameters.RemoveAt(0));
+        Patience.Until(() => watcher.LogLines.Any(line => line.Contains("dropped a bad state")), () =>
+        {
+            FrameOf(first);
+            FrameOf(watcher);
+        }, "the short state dropped");
+        Assert.Contains(watcher.LogLines, line => line.StartsWith($"Netra: dropped a bad state of view {viewId}: View state ended early: ", StringComparison.Ordinal));
+        Assert.NotNull(watcher.CopyOf(viewId));
+    }
+}
