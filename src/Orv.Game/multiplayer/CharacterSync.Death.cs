@@ -46,21 +46,26 @@ public partial class CharacterSync
             RoomManager.ClearPlayersIcons();
             RoomManager.AddPlayersIcons(players);
         }
-        AddKillFeedRow(c);
+        var ui = EngineObject.IsAlive(c.UIManager) ? c.UIManager : MatchUi;
+        ShowKillFeed(ui);
+        AddKillFeedRow(ui, c);
 
         if (View is { } view) view.Enabled = false;
         Enabled = false;
     }
 
-    /// <summary>A kill-feed row: the killer, the victim (the owner's nickname) and the weapon's picture. Names are shown as written, never as mark-up.</summary>
-    void AddKillFeedRow(Controller c)
+    /// <summary>Shows the kill feed and starts the match controller's timer that hides it again.</summary>
+    void ShowKillFeed(UIManager? ui)
     {
-        var ui = EngineObject.IsAlive(c.UIManager) ? c.UIManager : EngineObject.IsAlive(RoomManager) ? RoomManager.currentUIManager : null;
-        if (!EngineObject.IsAlive(ui)) return;
-        var feed = ui.MultiplayerGameRoom.MatchStats.KillStatsContent;
-        if (!EngineObject.IsAlive(feed)) return;
+        if (!EngineObject.IsAlive(ui) || ui.MultiplayerGameRoom.MatchStats.KillStatsContent is not { } feed || !EngineObject.IsAlive(feed)) return;
         Helper.EnableAllParents(feed.SceneObject);
         if (EngineObject.IsAlive(RoomManager)) RoomManager.StartRoutine(RoomManager.StatsEnabledTimer());
+    }
+
+    /// <summary>A kill-feed row: the killer, the victim (the owner's nickname) and the weapon's picture. Names are shown as written, never as mark-up.</summary>
+    void AddKillFeedRow(UIManager? ui, Controller c)
+    {
+        if (!EngineObject.IsAlive(ui) || ui.MultiplayerGameRoom.MatchStats.KillStatsContent is not { } feed || !EngineObject.IsAlive(feed)) return;
         var template = ui.MultiplayerGameRoom.matchStatsPlaceholder;
         if (!EngineObject.IsAlive(template)) return;
         var row = EngineObject.Instantiate(template, feed);

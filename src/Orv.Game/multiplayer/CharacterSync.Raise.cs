@@ -171,12 +171,4 @@ public partial class CharacterSync
             if (int.TryParse(token, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var index)) indices.Add(index);
         return indices;
     }
-
-    // The kill and score side, filled by the scoring code.
-    public void UpdateKillAssists(string? killerName) { }
-
-    /// <summary>Adds <paramref name="score"/> points of the kind <paramref name="type"/> to this player's match score. A no-op until the scoring code fills it.</summary>
-    public virtual void AddScore(int score, string type) { }
-
-    public void AddScoreToAssistants() { }
 }

@@ -7,7 +7,7 @@ namespace Taltrake.Orv.Scripts;
 /// The owner streams its pose and camera and turns the send flags gameplay set during the frame into events after
 /// the animation pass; copies follow the stream and replay the events. Every incoming event is a claim of another
 /// client, so each handler checks who sent it before it acts. Outside a room it raises and writes nothing.
-/// The fields and the life cycle are here; the stream, the events, the raised operations and the health are in
+/// The fields and the life cycle are here; the stream, the events, the raised operations, the health and the scoring are in
 /// the other parts of this class.
 /// </summary>
 public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
@@ -223,10 +223,4 @@ public partial class CharacterSync : NetworkCallbacks, INetworkSerializable
         if (EngineObject.IsAlive(c.PlayerHealthBar)) c.PlayerHealthBar.SceneObject.SetActive(show);
         if (EngineObject.IsAlive(c.PlayerHealthBarBackground)) c.PlayerHealthBarBackground.SceneObject.SetActive(show);
     }
-
-    /// <summary>
-    /// Destroys the character's synchronisation for the rest of its life: the kill and score side fills it. Calls
-    /// to the engine's own destroy go through <see cref="EngineObject"/>.
-    /// </summary>
-    public void Destroy() { }
 }
