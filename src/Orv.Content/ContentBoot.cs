@@ -61,5 +61,6 @@ public static class ContentBoot
         Scenes.HardPointTestScene.Register(ctx);
         Scenes.ListsTestScene.Register(ctx);
         Scenes.SurvivalIconsTestScene.Register(ctx);
+        Scenes.ScoreTestScene.Register(ctx);
     }
 }

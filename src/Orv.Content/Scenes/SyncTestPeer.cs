@@ -14,6 +14,9 @@ namespace Orv.Content.Scenes;
 /// burst every <see cref="BurstEvery"/> seconds (events 5 and 6), toggles its crouch and changes its weapon now and
 /// then, and is its character's owner for damage: it applies the claims sent to it, answers with its health and
 /// raises the death when that reaches 0. Time is what <see cref="Step"/> is given, so tests drive it frame by frame.
+/// Made with room options it creates the room itself and is its master; standing, it keeps still and quiet. Its
+/// own client's share of a death is kept too: its death and its killer's kill are counted, it can come back with a
+/// new character and kill another player's character by a claim.
 /// </summary>
 public sealed class SyncTestPeer : INetraCallbacks, IDisposable
 {
@@ -35,6 +38,7 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
     private readonly Vector3 _centre;
     private readonly string _weapons;
     private readonly float _moverCentre;
+    private readonly NetraRoomOptions? _create;
     private StreamedView? _view;
     private float _time, _nextBurst = 1.5f, _nextCrouch = CrouchEvery, _nextWeapon = WeaponEvery;
     private int _shotsLeft;
@@ -46,12 +50,15 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
 
     /// <summary>
     /// A peer of <paramref name="nickname"/> whose table holds <paramref name="table"/> (its team, avatar) beside the
-    /// usual keys; without a team in it the peer plays without one.
+    /// usual keys; without a team in it the peer plays without one. With <paramref name="create"/> it creates the room
+    /// and plays its master; <paramref name="standing"/> keeps it still.
     /// </summary>
     public SyncTestPeer(NetraSettings settings, string region, string room, Vector3 centre, string weapons, float moverCentre,
-        string nickname = Nickname, IReadOnlyDictionary<string, NetraValue>? table = null)
+        string nickname = Nickname, IReadOnlyDictionary<string, NetraValue>? table = null, NetraRoomOptions? create = null, bool standing = false)
     {
         _table = table ?? new Dictionary<string, NetraValue>();
+        _create = create;
+        Standing = standing;
         _room = room;
         _centre = centre;
         _weapons = weapons;
@@ -77,6 +84,12 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
     /// <summary>Its character's view id once made; 0 before.</summary>
     public int ViewId => _view?.ViewId ?? 0;
 
+    /// <summary>Keeps still at the centre and raises no shots, crouches or weapon changes.</summary>
+    public bool Standing { get; }
+
+    /// <summary>The room's client, for what a scene plays as the room's master.</summary>
+    public NetraClient Client => _client;
+
     public float Health { get; private set; } = MaxHealth;
     public bool Dead => Health <= 0;
     public bool Crouched { get; private set; }
@@ -88,6 +101,7 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
     /// <summary>Where the character stands and how it faces at the peer's time.</summary>
     public (Vector3 Position, Quaternion Rotation) Pose()
     {
+        if (Standing) return (_respawnAt ?? _centre, Quaternion.Identity);
         var angle = _time * TurnRate * MathF.PI / 180f;
         var position = _centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Radius;
         // Counter-clockwise seen from above: the heading is the tangent.
@@ -98,7 +112,7 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
     /// <summary>Advances the peer by <paramref name="dt"/> seconds, raises what is due and services the client.</summary>
     public void Step(float dt)
     {
-        if (_view is not null && !Dead)
+        if (_view is not null && !Dead && !Standing)
         {
             _time += dt;
             if (_time >= _nextBurst)
@@ -135,10 +149,12 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         _client.Service();
     }
 
-    /// <summary>Back on the master server: into the room, unless it was left on purpose.</summary>
+    /// <summary>Back on the master server: into the room (or creating it), unless it was left on purpose.</summary>
     public void OnConnectedToMaster()
     {
-        if (!_left) _client.JoinRoom(_room);
+        if (_left) return;
+        if (_create is null) _client.JoinRoom(_room);
+        else _client.CreateRoom(_room, _create);
     }
 
     public void OnJoinedRoom()
@@ -152,12 +168,44 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         foreach (var (key, value) in _table)
             if (key != Player.Team) properties[key] = value;
         _client.SetPlayerProperties(Actor, properties);
+        if (_create is not null)
+        {
+            // The master's phase writes: everyone has loaded, then the match runs from now.
+            _client.SetRoomProperties(new Dictionary<string, NetraValue> { [MatchKeys.Room.AllLoaded] = true });
+            _client.SetRoomProperties(new Dictionary<string, NetraValue> { [MatchKeys.Room.GameStarted] = true, [MatchKeys.Room.MatchStart] = _client.ServerTime });
+        }
+        MakeCharacter();
+    }
+
+    private void MakeCharacter()
+    {
         var (position, rotation) = Pose();
         if (_client.Instantiate(Templates.SoldierTemplate.Name, position, rotation) is not { } made) return;
         _view = new StreamedView(this, made.ViewId);
         _client.RegisterView(_view);
         SendWeapon();
     }
+
+    /// <summary>A dead peer's character goes for everyone and a new one stands at <paramref name="at"/>, with full health.</summary>
+    public void Respawn(Vector3 at)
+    {
+        if (_view is not null)
+        {
+            _client.UnregisterView(_view);
+            _client.Destroy(_view.ViewId);
+            _view = null;
+        }
+        _respawnAt = at;
+        Health = MaxHealth;
+        _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue> { [Player.Health] = Health });
+        MakeCharacter();
+    }
+
+    private Vector3? _respawnAt;
+
+    /// <summary>A lethal hit of the peer on the character of <paramref name="viewId"/>, claimed from its owner <paramref name="owner"/>.</summary>
+    public void Claim(int viewId, int owner, float damage) =>
+        _client.RaiseEvent((byte)Codes.ChangeHealth, NetraValue.FromArray([viewId, damage, NetraValue.Null]), new NetraRaiseOptions(NetraCaching.None, NetraReceivers.Target, owner));
 
     public void OnJoinRoomFailed(short code, string message) => Log.Warning("The scripted peer could not join the arena's room: " + message);
 
@@ -174,7 +222,11 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         Health = MathF.Max(Health - MathF.Min(damage, MaxHealth), Dead ? 0 : -MaxHealth);
         _client.SetPlayerProperties(Actor, new Dictionary<string, NetraValue> { [Player.Health] = Health });
         Raise(Codes.ChangeHealth, NetraCaching.SenderLifetime, Health);
-        if (Health <= 0) Raise(Codes.PlayerDeath, NetraCaching.None, received.Sender);
+        if (Health > 0) return;
+        // What the dying player's own client counts: its death and the killer's kill.
+        _client.IncrementPlayerProperty(Actor, Player.Deaths, 1);
+        if (received.Sender != Actor) _client.IncrementPlayerProperty(received.Sender, Player.Kills, 1);
+        Raise(Codes.PlayerDeath, NetraCaching.None, received.Sender);
     }
 
     /// <summary>Dies as its owner would, killed by nobody: its death and its survival place in its table, then the death event.</summary>
@@ -240,10 +292,10 @@ public sealed class SyncTestPeer : INetraCallbacks, IDisposable
         foreach (var (name, type, sync) in CharacterHelper.SynchronizedParameters)
         {
             if (sync == AnimatorSync.Disabled) continue;
-            if (type == AnimatorParameterType.Float) stream.Write(name == "Vertical" && !Dead ? 1f : 0f);
+            if (type == AnimatorParameterType.Float) stream.Write(name == "Vertical" && !Dead && !Standing ? 1f : 0f);
             else stream.Write(name switch
             {
-                "Move" or "Forward" or "MoveButtonHasPressed" or "PressMoveAxis" => !Dead,
+                "Move" or "Forward" or "MoveButtonHasPressed" or "PressMoveAxis" => !Dead && !Standing,
                 "OnFloor" or "OnFloorForward" or "TPS" => true,
                 "Crouch" => Crouched,
                 "Attack" or "Aim" => bursting,
