@@ -46,23 +46,24 @@ public sealed class ScoreTestDriver : NetworkCallbacks
         Run = new ScoreTestRun(UsePeer);
         EngineContext.Current.Systems.Remove(FrameSlot.NetworkDispatch, RunSystem);
         EngineContext.Current.Systems.Add(FrameSlot.NetworkDispatch, RunSystem, Run.Step);
-        if (!UsePeer)
-        {
-            lobby.RandomRoomClick();
-            return;
-        }
+        if (!UsePeer) return;
         var service = NetraService.Current;
         var options = Lobby.RoomOptions(lobby.GameModes[lobby.GameModeIndex]!, lobby.GameModeIndex, lobby.MapIndex, "Score test");
         Run.Peer = new SyncTestPeer(service.ClientSettings(), service.Client.CurrentRegion, "ScoreTest-" + Helper.GenerateRandomString(6),
             PeerStand, SyncTestDriver.DefaultWeapons(), 0.9f, create: options, standing: true);
     }
 
-    /// <summary>Play, once the lobby lists the peer's room.</summary>
+    /// <summary>The lobby's room list has come since the lobby was joined.</summary>
+    bool _listSeen;
+
+    public override void OnRoomListUpdate(IReadOnlyList<NetraRoomInfo> rooms) => _listSeen = true;
+
+    /// <summary>Play, once the lobby lists the peer's room; without the peer once the lobby has its first list, which shows the other copy's room if there is one.</summary>
     protected override void OnUpdate()
     {
         var lobby = Lobby;
-        if (Run is not { Played: false } run || run.Peer is not { } peer || !IsAlive(lobby) || !NetraService.Current.Client.InLobby) return;
-        if (peer.Client.CurrentRoom is not { } room || !lobby.AllRooms.Any(listed => listed.Name == room.Name)) return;
+        if (Run is not { Played: false } run || !IsAlive(lobby) || !NetraService.Current.Client.InLobby || !_listSeen) return;
+        if (run.Peer is { } peer && (peer.Client.CurrentRoom is not { } room || !lobby.AllRooms.Any(listed => listed.Name == room.Name))) return;
         run.Played = true;
         lobby.RandomRoomClick();
     }

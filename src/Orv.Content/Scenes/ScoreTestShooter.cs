@@ -7,20 +7,20 @@ namespace Orv.Content.Scenes;
 
 /// <summary>
 /// Test content in the map of the score test. On the copy that fires (the one with the scripted peer, or the master
-/// of two copies) it places the local Soldier 8 units in front of the other character once that stands in the map,
-/// takes the rifle, and 3 seconds later fires headshots through the weapon's bullet attack at the other's head until
-/// it falls; H fires one more. With the peer, the peer comes back 8 seconds after its fall and 12 seconds after it
+/// of two copies) it places the local Soldier 8 units in front of the other character once that stands in the
+/// running match, takes the rifle, and 3 seconds later fires headshots through the weapon's bullet attack at the
+/// other's head until it falls; H fires one more. With the peer, the peer comes back 8 seconds after its fall and 12 seconds after it
 /// kills the local Soldier with a lethal damage claim.
 /// </summary>
 public sealed class ScoreTestShooter : Behaviour
 {
     public const KeyCode FireKey = KeyCode.H;
-    public const float Distance = 8f, FireDelay = 3f, PeerRespawnDelay = 8f, PeerKillDelay = 12f, LethalClaim = 500f;
+    public const float StartDelay = 1.5f, Distance = 8f, FireDelay = 3f, PeerRespawnDelay = 8f, PeerKillDelay = 12f, LethalClaim = 500f;
 
     public ScoreTestRun? Run;
     /// <summary>The character shot at, once the local Soldier stands before it.</summary>
     public Controller? Target;
-    public float PlacedAt = -1f, PeerFellAt = -1f;
+    public float PlacedAt = -1f, PeerFellAt = -1f, RunningSince = -1f;
     public bool PeerRespawned, PeerKilled;
 
     static NetraClient Client => NetraService.Current.Client;
@@ -30,7 +30,11 @@ public sealed class ScoreTestShooter : Behaviour
     protected override void OnUpdate()
     {
         if (FindFirst<RoomManager>() is not { } manager || !IsAlive(manager.Player) || manager.Player.GetComponent<Controller>() is not { } own || !IsAlive(own)) return;
-        if (Fires && !IsAlive(Target) && PlacedAt < 0f && Other() is { } other) Place(own, other);
+        // Once the match runs, and a moment after: its start moves every character to a zone and shows it a second later.
+        var running = manager.GameStarted && Client.CurrentRoom?.CustomProperties.ReadBool(MatchKeys.Room.GameStarted) == true && own.Enabled;
+        if (!running) RunningSince = -1f;
+        else if (RunningSince < 0f) RunningSince = Time.Now;
+        if (Fires && running && Time.Now - RunningSince >= StartDelay && !IsAlive(Target) && PlacedAt < 0f && Other() is { } other) Place(own, other);
         FollowPeer(own);
     }
 
