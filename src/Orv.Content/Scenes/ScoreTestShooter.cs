@@ -30,11 +30,14 @@ public sealed class ScoreTestShooter : Behaviour
     protected override void OnUpdate()
     {
         if (FindFirst<RoomManager>() is not { } manager || !IsAlive(manager.Player) || manager.Player.GetComponent<Controller>() is not { } own || !IsAlive(own)) return;
-        // Once the match runs, and a moment after: its start moves every character to a zone and shows it a second later.
+        // Once the match runs, and between two copies a moment after: its start moves every character to a zone and
+        // shows it a second later.
         var running = manager.GameStarted && Client.CurrentRoom?.CustomProperties.ReadBool(MatchKeys.Room.GameStarted) == true && own.Enabled;
         if (!running) RunningSince = -1f;
         else if (RunningSince < 0f) RunningSince = Time.Now;
-        if (Fires && running && Time.Now - RunningSince >= StartDelay && !IsAlive(Target) && PlacedAt < 0f && Other() is { } other) Place(own, other);
+        // Joined late, the character is made in the running match and stays where it is put.
+        var delay = Run is { UsePeer: true } ? 0f : StartDelay;
+        if (Fires && running && Time.Now - RunningSince >= delay && !IsAlive(Target) && PlacedAt < 0f && Other() is { } other) Place(own, other);
         FollowPeer(own);
     }
 
