@@ -1,5 +1,6 @@
 using System.Numerics;
 using Netra;
+using Orv.Content.Online;
 using Orv.Content.Scenes;
 using Orv.Content.Templates;
 using Orv.Engine;
@@ -12,19 +13,30 @@ namespace Orv.Game.Tests.Fixtures;
 /// <summary>
 /// A running match on Depot with the local player's character made on the late-join path, the lobby's score
 /// values stored, and scripted players who may stand a character of their own in the map, damage the local
-/// character by claims and raise what their own copy of the game would.
+/// character by claims and raise what their own copy of the game would. The match's target value lies far above
+/// anything a test scores, so the round goes on under it unless <paramref name="changes"/> say otherwise.
 /// </summary>
 public sealed class KillRoom : IDisposable
 {
+    /// <summary>A target value no test reaches.</summary>
+    public const int UnreachedTarget = 1_000_000;
+
+    /// <param name="first">
+    /// Scripted players who are in the room and seen before the map loads, so a survival round has them alive from
+    /// its first step instead of ending at once with the local player alone.
+    /// </param>
     public KillRoom(TarnHelper.MatchTarget target, bool teams, TarnHelper.Teams team = TarnHelper.Teams.Red,
-        params (string Key, NetraValue Value)[] changes)
+        IReadOnlyList<(string Nickname, TarnHelper.Teams Team)>? first = null, params (string Key, NetraValue Value)[] changes)
     {
         var room = MatchWorld.RoomOf(target, teams, minimum: 0, [(Room.GameStarted, true), (Room.AllLoaded, true),
-            (Room.KillMethod, (int)(teams ? TarnHelper.CanKillOthers.OnlyOpponents : TarnHelper.CanKillOthers.Everyone)), .. changes]);
-        World = new MatchWorld(room, teams ? team : TarnHelper.Teams.Null);
+            (Room.KillMethod, (int)(teams ? TarnHelper.CanKillOthers.OnlyOpponents : TarnHelper.CanKillOthers.Everyone)),
+            (Room.TargetValue, UnreachedTarget), .. changes]);
+        World = new MatchWorld(room, teams ? team : TarnHelper.Teams.Null, loadMap: false);
+        First = (first ?? []).Select(player => new ScriptedPlayer(this, World.Peer(player.Nickname, player.Team))).ToList();
         World.Do(() =>
         {
             foreach (var (key, value) in MatchRulesTestDriver.ScoreValues) Preferences.SetInt(key, value);
+            World.Ctx.Scenes.Load(LobbyContent.Depot);
         });
         World.Until(() => World.Do(() => EngineObject.FindFirst<RoomManager>() is { } manager && EngineObject.IsAlive(manager.Player)), "the local character");
         // The search closed the room when it found enough players; the others of the test come later.
@@ -32,6 +44,9 @@ public sealed class KillRoom : IDisposable
         World.Until(() => Client.CurrentRoom!.IsOpen, "the room open");
         World.Step(5);
     }
+
+    /// <summary>The scripted players who were in the room before the map loaded, in the order asked.</summary>
+    public IReadOnlyList<ScriptedPlayer> First { get; }
 
     public MatchWorld World { get; }
     public NetraClient Client => World.Client;

@@ -222,8 +222,10 @@ public class OwnDeathTests
     [MemberData(nameof(Places))]
     public void A_survival_death_takes_the_place_behind_everyone_still_alive(bool teams, int[] deaths, int place)
     {
-        using var room = new KillRoom(Target.Survive, teams);
-        var others = deaths.Select((dead, i) => room.Join("P" + i, !teams ? Teams.Null : i < 2 ? Teams.Red : Teams.Blue)).ToList();
+        // The others are alive in the room before the local character is made, so the round runs until the local death.
+        using var room = new KillRoom(Target.Survive, teams,
+            first: deaths.Select((_, i) => ("P" + i, !teams ? Teams.Null : i < 2 ? Teams.Red : Teams.Blue)).ToList());
+        var others = room.First;
         for (var i = 0; i < others.Count; i++)
             others[i].Client.SetPlayerProperties(others[i].Actor, new Dictionary<string, NetraValue> { [Player.Deaths] = deaths[i] });
         room.World.Until(() => others.Select((other, i) => room.Read(other.Actor, Player.Deaths) == deaths[i]).All(seen => seen), "the others' deaths");
