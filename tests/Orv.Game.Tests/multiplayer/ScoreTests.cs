@@ -208,6 +208,17 @@ public class OwnDeathTests
         other.Claim(30f);
         room.World.Step(30);
         Assert.Equal(1, room.Read(room.Actor, Player.Deaths));
+
+        // The death started the round's restart: its countdown shows once the death screens' delay has passed.
+        var countdown = room.World.Screens.TimerAfterDeath;
+        Assert.False(room.World.Do(() => countdown.MainObject!.ActiveSelf));
+        room.World.Seconds(RoomManager.DeathScreenDelay);
+        room.World.Do(() =>
+        {
+            Assert.True(countdown.MainObject!.ActiveSelf);
+            Assert.StartsWith("Start in 0", countdown.RestartTimer!.Value);
+            Assert.EndsWith(" sec...", countdown.RestartTimer.Value);
+        });
     }
 
     public static TheoryData<bool, int[], int> Places => new()

@@ -46,9 +46,19 @@ public class ScoreTwoCopiesTests
     {
         var port = LoopbackPort.Free();
         var seats = new List<Seat>();
+        // Frames counted from the start; the second's countdown and its new character are noted in the frame they appear.
+        int frame = 0, countdownAt = -1, respawnAt = -1;
+        Controller? fallen = null;
         void Step()
         {
             foreach (var seat in seats) seat.Ctx.RunFrame(1f / 60f);
+            frame++;
+            if (fallen is not null && seats.Count == 2)
+            {
+                var second = seats[1];
+                if (countdownAt < 0 && second.Ctx.Do(() => second.Manager!.currentUIManager!.MultiplayerGameRoom.TimerAfterDeath.MainObject!.ActiveSelf)) countdownAt = frame;
+                if (respawnAt < 0 && second.Soldier is { } soldier && soldier != fallen) respawnAt = frame;
+            }
             Thread.Sleep(1);
         }
         void Until(Func<bool> condition, string what) => Patience.Until(condition, Step, what, seconds: 180);
@@ -64,6 +74,8 @@ public class ScoreTwoCopiesTests
             Assert.Equal(first.Client.CurrentRoom!.Name, second.Client.CurrentRoom!.Name);
 
             Until(() => second.Soldier is { } soldier && second.Ctx.Do(() => soldier.PlayerHealth) <= 0, "the second's Soldier killed");
+            fallen = second.Soldier;
+            var died = frame;
             Assert.Equal("+ 150 (Headshot)", first.Ctx.Do(() => first.Stats.AddScorePopup!.Value));
             var (a, b) = (first.Actor, second.Actor);
             Until(() => first.Read(a, Player.MatchScore) == 150 && first.Read(b, Player.Deaths) == 1 && first.Read(a, Player.Kills) == 1
@@ -79,6 +91,27 @@ public class ScoreTwoCopiesTests
                 Assert.False(copy.Enabled);
                 Assert.All(copy.BodyParts.Where(EngineObject.IsAlive), part => Assert.False(part!.SceneObject.GetComponent<Rigidbody>()!.IsKinematic));
             });
+
+            // The first leads the free-for-all standings with its kill.
+            Until(() => first.Ctx.Do(() => first.Stats.FirstPlaceStats!.Value) == "#1 - 1", "the first's standings");
+
+            // 3 seconds after the death the second shows its respawn countdown; 5 seconds later its new character stands at a spawn zone.
+            Until(() => countdownAt >= 0, "the second's respawn countdown");
+            Assert.InRange(countdownAt - died, 178, 184);
+            Assert.StartsWith("Start in 0", second.Ctx.Do(() => second.Manager!.currentUIManager!.MultiplayerGameRoom.TimerAfterDeath.RestartTimer!.Value));
+            Until(() => respawnAt >= 0, "the second's new character");
+            Assert.InRange(respawnAt - countdownAt, 296, 306);
+            var (reborn, zones) = second.Ctx.Do(() => (second.Soldier!, second.Manager!.PlayersSpawnAreas.Where(EngineObject.IsAlive)
+                .Select(zone => (zone!.Transform.Position, zone.Transform.LocalScale)).ToList()));
+            second.Ctx.Do(() =>
+            {
+                Assert.True(reborn.PlayerHealth > 0);
+                var at = reborn.Transform.Position;
+                Assert.Contains(zones, zone => MathF.Abs(at.X - zone.Position.X) <= zone.LocalScale.X / 2 + 0.01f && MathF.Abs(at.Z - zone.Position.Z) <= zone.LocalScale.Z / 2 + 0.01f);
+            });
+            var rebornView = second.Ctx.Do(() => reborn.CharacterSync!.ViewId);
+            Until(() => first.Ctx.Do(() => EngineObject.FindAll<Controller>().Any(c => c.isMultiplayerCharacter && c.Enabled && c.CharacterSync?.ViewId == rebornView)),
+                "the first sees the second's new character");
         }
         finally
         {
