@@ -25,7 +25,20 @@ public class ScoreTestRunTests
         try
         {
             ctx.Do(() => ctx.Scenes.Load(ScoreTestScene.Name));
-            void Step() { ctx.RunFrame(1f / 60f); Thread.Sleep(1); }
+            // Frames counted from the start; the local death and the respawn countdown are noted in the frame they appear.
+            int frame = 0, diedAt = -1, countdownAt = -1;
+            void Step()
+            {
+                ctx.RunFrame(1f / 60f);
+                frame++;
+                ctx.Do(() =>
+                {
+                    if (EngineObject.FindFirst<RoomManager>() is not { } manager) return;
+                    if (diedAt < 0 && EngineObject.IsAlive(manager.Player) && manager.Player.GetComponent<Controller>() is { PlayerHealth: <= 0 }) diedAt = frame;
+                    if (diedAt >= 0 && countdownAt < 0 && manager.currentUIManager?.MultiplayerGameRoom.TimerAfterDeath.MainObject?.ActiveSelf == true) countdownAt = frame;
+                });
+                Thread.Sleep(1);
+            }
             void Until(Func<bool> condition, string what) => Patience.Until(condition, Step, what, seconds: 90);
             var client = service.Client;
             ScoreTestShooter? Shooter() => ctx.Do(() => EngineObject.FindFirst<ScoreTestShooter>());
@@ -44,6 +57,11 @@ public class ScoreTestRunTests
                 .Where(row => row is not null && row.SceneObject.ActiveSelf).Select(row => (row!.KillerName!.Value, row.VictimName!.Value)).ToList());
             Assert.Equal([(client.NickName, SyncTestPeer.Nickname), (SyncTestPeer.Nickname, client.NickName)], rows);
             Assert.True(ctx.Do(() => Shooter()!.PeerRespawned));
+
+            // 3 seconds after the death the respawn countdown starts.
+            Until(() => countdownAt >= 0, "the respawn countdown");
+            Assert.InRange(countdownAt - diedAt, 178, 184);
+            Assert.StartsWith("Start in 0", ctx.Do(() => EngineObject.FindFirst<RoomManager>()!.currentUIManager!.MultiplayerGameRoom.TimerAfterDeath.RestartTimer!.Value));
         }
         finally
         {
