@@ -33,18 +33,23 @@ public class HardPointTests
         world.Until(() => world.Do(() => world.Manager.GameStarted), "the launch");
         world.Step();
         var order = new List<int> { Shown(world) };
+        var lastMove = 0f;
         for (var move = 0; move < 3; move++)
         {
             // Someone holds the point when it moves.
             world.Client.SetRoomProperties(new Dictionary<string, NetraValue> { [MatchKeys.Room.HardPointOwner] = (int)Teams.Red });
             world.Until(() => world.Room.ReadTeam(MatchKeys.Room.HardPointOwner) == Teams.Red, "an owner");
             var before = Shown(world);
-            var frames = 0;
-            world.Until(() => { frames++; return Shown(world) != before; }, "the move");
+            world.Until(() => Shown(world) != before, "the move");
+            // Measured on the copy's own clock from the last move, so the frames spent waiting for the room's echoes
+            // in between count too.
+            var movedAt = world.Do(() => Time.Now);
+            var interval = movedAt - lastMove;
+            lastMove = movedAt;
             order.Add(Shown(world));
             world.Until(() => world.Room.ReadInt(MatchKeys.Room.CurrentHardPoint) == order[^1], "the master's index");
             world.Until(() => world.Room.ReadTeam(MatchKeys.Room.HardPointOwner) == Teams.Null, "the owner cleared");
-            if (move > 0) Assert.InRange(frames * Frame, 19.9f, 20.1f);
+            if (move > 0) Assert.InRange(interval, 19.9f, 20.1f);
         }
         Assert.Equal([0, 1, 2, 0], order);
         Assert.Matches("^00:1[0-9]$", world.Do(() => world.Screens.MatchStats.HardPointTimer!.Value));
