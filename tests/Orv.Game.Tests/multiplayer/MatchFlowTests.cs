@@ -154,6 +154,8 @@ public class MatchFlowTests
         world.Step();
         Assert.Equal(RoomManager.CharacterLoadingText, world.Do(() => world.Screens.PreMatchMenu.Status!.Value));
         world.Until(() => world.Do(() => world.Manager.Player is not null), "the local character");
+        // The local player's own "loaded" comes back from the room before the count can drop by it.
+        world.Until(() => world.Client.LocalPlayer!.CustomProperties.ReadBool(MatchKeys.Player.Loaded), "the local player's load seen");
         world.Step(3);
         Assert.Equal("Waiting 2 players...", world.Do(() => world.Screens.PreMatchMenu.Status!.Value));
         Assert.False(world.Room.ReadBool(MatchKeys.Room.AllLoaded));
